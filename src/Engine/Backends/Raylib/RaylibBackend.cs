@@ -1,0 +1,108 @@
+using Raylib_cs;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace TruckTrials.Engine.Backends.Raylib;
+
+/// <summary>
+/// A native window drawn with OpenGL through raylib: resizable, F11 toggles full screen, closing it quits the game.
+/// The only place (with its sibling files) that calls raylib. Main thread only.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly int initialWidth;
+    private readonly int initialHeight;
+    private readonly string title;
+    private readonly RaylibSceneDrawer sceneDrawer = new();
+    private readonly RaylibUiDrawer uiDrawer = new();
+    private bool open;
+    private bool everFocused;
+
+    public RaylibBackend(int width = 1280, int height = 720, string title = "Truck Trials")
+    {
+        initialWidth = width;
+        initialHeight = height;
+        this.title = title;
+    }
+
+    public string Name => "Raylib";
+    public bool HasWindow => open;
+
+    public void Open(GameEngine engine)
+    {
+        if (open) return;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(initialWidth, initialHeight, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key
+        RL.SetWindowMinSize(1, 1);
+        open = true;
+        engine.Application.Platform = "Desktop";
+        ReportScreen(engine);
+    }
+
+    public void PollEvents(GameEngine engine)
+    {
+        if (!open) return;
+        if (RL.WindowShouldClose()) engine.Application.Quit();
+
+        // Focus: only report a loss after the window has had focus once; some X servers never send focus at all.
+        bool focused = RL.IsWindowFocused();
+        if (focused) everFocused = true;
+        if (everFocused) engine.Application.ReportFocus(focused);
+
+        var input = engine.Input;
+        foreach (var (key, native) in RaylibKeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(native));
+
+        if (input.GetKeyDown(Key.F11)) engine.Screen.FullScreen = !engine.Screen.FullScreen;
+        if (engine.Screen.FullScreenRequested is not null)
+        {
+            engine.Screen.FullScreenRequested = null;
+            RL.ToggleBorderlessWindowed();
+        }
+        ReportScreen(engine);
+    }
+
+    public bool Present(GameEngine engine, string? screenshotPath)
+    {
+        if (!open) return false;
+        RL.BeginDrawing();
+        sceneDrawer.Draw(engine);
+        uiDrawer.Draw(engine);
+        bool written = screenshotPath is not null && WriteScreenshot(screenshotPath);
+        RL.EndDrawing();
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        RL.CloseWindow();
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the framebuffer before it is read
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            return RL.ExportImage(image, path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static void ReportScreen(GameEngine engine)
+    {
+        bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+        engine.Screen.Report(RL.GetRenderWidth(), RL.GetRenderHeight(), full);
+    }
+}

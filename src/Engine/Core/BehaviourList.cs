@@ -1,0 +1,57 @@
+namespace TruckTrials.Engine.Core;
+
+/// <summary>
+/// An ordered list of behaviours with O(1) removal: removal leaves a hole that the next snapshot compacts. Each
+/// behaviour remembers its slot per list (<see cref="Behaviour.listSlots"/>), so a behaviour can be in several lists.
+/// Snapshots reuse one buffer, so walking a steady list allocates nothing.
+/// </summary>
+internal sealed class BehaviourList(int slotIndex)
+{
+    private Behaviour?[] items = new Behaviour?[64];
+    private int count;
+    private int holes;
+    private Behaviour?[] buffer = new Behaviour?[64];
+
+    public int Count => count - holes;
+
+    public void Add(Behaviour b)
+    {
+        if (b.listSlots[slotIndex] >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        b.listSlots[slotIndex] = count;
+        items[count++] = b;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int slot = b.listSlots[slotIndex];
+        if (slot < 0) return;
+        items[slot] = null;
+        b.listSlots[slotIndex] = -1;
+        holes++;
+    }
+
+    /// <summary>Copies the live members into a reused buffer, compacting holes; valid until the next call.</summary>
+    public ReadOnlySpan<Behaviour?> Snapshot()
+    {
+        if (holes > 0) Compact();
+        if (buffer.Length < count) buffer = new Behaviour?[items.Length];
+        Array.Copy(items, buffer, count);
+        return new ReadOnlySpan<Behaviour?>(buffer, 0, count);
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < count; read++)
+        {
+            var b = items[read];
+            if (b is null) continue;
+            b.listSlots[slotIndex] = write;
+            items[write++] = b;
+        }
+        Array.Clear(items, write, count - write);
+        count = write;
+        holes = 0;
+    }
+}

@@ -1,0 +1,195 @@
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Backends.Headless;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
+using TruckTrials.Engine.Storage;
+using TruckTrials.Engine.Tweening;
+using TruckTrials.Engine.UI;
+
+namespace TruckTrials.Engine.Core;
+
+/// <summary>
+/// One running game: its clocks, scenes, resources, subsystems and platform, advanced one frame at a time by
+/// <see cref="RunFrame"/>. The most recently created engine is <see cref="Current"/>; components reach theirs through
+/// their object. Main thread only.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    private static GameEngine? current;
+    private string? screenshotPath;
+    private bool opened;
+    private bool shutDown;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        current = this;
+        Backend = Options.Backend ?? new HeadlessBackend();
+        Time = new GameTime();
+        Application = new ApplicationState(this);
+        Screen = new ScreenState();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        MainThread = new MainThreadQueue();
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry(this);
+        Instantiator = new Instantiator(this);
+        Settings = Options.DataDirectory is null ? SettingsStore.InMemory() : SettingsStore.Open(Options.DataDirectory);
+        Input = new InputSystem(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        Rendering = new RenderSystem(this);
+    }
+
+    /// <summary>The engine created last (and not yet disposed); where new scene objects go.</summary>
+    public static GameEngine? Current => current;
+
+    public EngineOptions Options { get; }
+    public IPlatformBackend Backend { get; }
+    public GameTime Time { get; }
+    public ApplicationState Application { get; }
+    public ScreenState Screen { get; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public MainThreadQueue MainThread { get; }
+    public SettingsStore Settings { get; }
+    public InputSystem Input { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public RenderSystem Rendering { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal Instantiator Instantiator { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// One frame, in this order: (1) platform events; (2) fixed physics steps with their callbacks; (3) starts and
+    /// updates; (4) routines, main-thread work and scene building; (5) tweens; (6) late updates; (7) scene activation;
+    /// (8) the destroy queue; (9) drawing, sound and end-of-frame routines. <paramref name="unscaledDelta"/> is the real
+    /// time in seconds since the previous frame.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        EnsureOpen();
+
+        // 1. Platform events: window, focus, this frame's input.
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        Backend.PollEvents(this);
+        Application.DeliverFocus();
+
+        // 2. Fixed steps of game time, each followed by the physics step and its contact callbacks.
+        Lifecycle.RunPendingStarts();
+        while (Time.TryBeginFixedStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            Physics.Simulate(Time.FixedDeltaTime);
+            Physics.DeliverContacts();
+            Coroutines.ResumeAfterFixedStep();
+            Time.EndFixedStep();
+        }
+        Physics.Interpolate(Time.FixedStepAlpha);
+
+        // 3. Starts, interface pointer events, updates.
+        Lifecycle.RunPendingStarts();
+        Ui.ProcessInput();
+        Lifecycle.RunUpdates();
+
+        // 4. Work handed from other threads, routines, scene building.
+        MainThread.RunPending(Lifecycle);
+        Coroutines.ResumeFrame();
+        Scenes.BuildPendingLoads();
+
+        // 5. Tweens and delayed calls.
+        Tweens.Update();
+
+        // 6. Late updates (cameras follow what moved).
+        Lifecycle.RunLateUpdates();
+
+        // 7. Loaded scenes become live; scene-loaded handlers run.
+        Scenes.CompletePendingLoads();
+
+        // 8. Objects destroyed during the frame go now.
+        Lifecycle.ProcessDestroyQueue();
+
+        // 9. Draw, mix, and wake routines waiting for the end of the frame.
+        Rendering.PrepareFrame();
+        Audio.Update();
+        PresentFrame();
+        Coroutines.ResumeEndOfFrame();
+    }
+
+    /// <summary>Runs frames paced by <paramref name="clock"/> until the application quits or <paramref name="maxFrames"/> have run. Call <see cref="Shutdown"/> after.</summary>
+    public void Run(IFrameClock clock, long? maxFrames = null)
+    {
+        for (long frames = 0; !Application.QuitRequested && (maxFrames is null || frames < maxFrames); frames++)
+            RunFrame(clock.NextFrame(Application));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (tests).</summary>
+    public void Step(int frames = 1, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(delta);
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> seconds until <paramref name="seconds"/> of unscaled time have passed (tests).</summary>
+    public void StepSeconds(float seconds, float delta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        Step(frames, delta);
+    }
+
+    /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/> as PNG.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Builds objects outside every running scene (for templates): they get no lifecycle calls until copied.</summary>
+    public T BuildInTemplateScene<T>(Func<T> build) => Scenes.BuildIn(Scenes.TemplateScene, build);
+
+    /// <summary>Calls <c>OnApplicationQuit</c>, destroys every object, flushes settings and closes the platform. Idempotent.</summary>
+    public void Shutdown()
+    {
+        if (shutDown || IsDisposed) return;
+        shutDown = true;
+        current = this;
+        Lifecycle.DispatchQuit(Scenes.LiveScenes.ToArray());
+        Scenes.UnloadAll();
+        Settings.Flush();
+        Backend.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        Shutdown();
+        IsDisposed = true;
+        if (current == this) current = null;
+    }
+
+    /// <summary>Makes this engine <see cref="Current"/> again (when a test juggles two).</summary>
+    public void MakeCurrent() => current = this;
+
+    private void EnsureOpen()
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(GameEngine));
+        if (opened) return;
+        opened = true;
+        Backend.Open(this);
+    }
+
+    private void PresentFrame()
+    {
+        string? path = screenshotPath;
+        screenshotPath = null;
+        bool written = Backend.Present(this, path);
+        if (path is null) return;
+        if (written) Log.Info($"screenshot written to {path}");
+        else Log.Warning($"no screenshot written to {path}: the {Backend.Name} backend could not draw one");
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TruckTrials.Engine.Core;
+
+/// <summary>
+/// Drives the lifecycle calls of behaviours: activation, enabling, start, the per-frame and per-step calls, focus and
+/// quit notifications, and destruction (deferred to the end of the frame or immediate). Main thread only.
+/// </summary>
+internal sealed partial class Lifecycle
+{
+    private const int UpdateSlot = 0, LateUpdateSlot = 1, FixedUpdateSlot = 2, FocusSlot = 3;
+    private static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
+
+    private readonly GameEngine engine;
+    private readonly BehaviourList updaters = new(UpdateSlot);
+    private readonly BehaviourList lateUpdaters = new(LateUpdateSlot);
+    private readonly BehaviourList fixedUpdaters = new(FixedUpdateSlot);
+    private readonly BehaviourList focusListeners = new(FocusSlot);
+    private List<Behaviour> pendingStarts = new();
+    private List<Behaviour> startingNow = new();
+
+    public Lifecycle(GameEngine engine) => this.engine = engine;
+
+    public int UpdaterCount => updaters.Count;
+
+    [Flags]
+    private enum Overrides { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Focus = 8 }
+
+    /// <summary>Recomputes whether <paramref name="obj"/> is active in the hierarchy and runs the calls that follow, children after parents.</summary>
+    public void RefreshActive(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var parent = obj.Transform.Parent;
+        bool nowActive = obj.ActiveSelf && (parent is null ? obj.scene.IsLive : parent.SceneObject.activeInHierarchy);
+        if (nowActive == obj.activeInHierarchy) return;
+        obj.activeInHierarchy = nowActive;
+        if (nowActive)
+        {
+            foreach (var c in obj.components.ToArray())
+            {
+                if (!obj.activeInHierarchy) break;
+                if (c is Behaviour b) Activate(b);
+            }
+        }
+        else
+        {
+            foreach (var c in obj.components.ToArray())
+                if (c is Behaviour b) Deactivate(b);
+            engine.Coroutines.StopAllOn(obj);
+        }
+        foreach (var child in obj.Transform.children.ToArray())
+        {
+            if (obj.activeInHierarchy != nowActive) break; // a callback changed this object again; that call handled the children
+            RefreshActive(child.SceneObject);
+        }
+    }
+
+    /// <summary>Wakes <paramref name="b"/> if it never woke and enables it if its flag says so; its object must be active.</summary>
+    public void Activate(Behaviour b)
+    {
+        if (b.destroyed) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Register(b);
+            Invoke(b, Phase.Awake);
+        }
+        if (b.Enabled && !b.enabledAndActive && !b.destroyed && b.SceneObject.activeInHierarchy)
+        {
+            b.enabledAndActive = true;
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                pendingStarts.Add(b);
+            }
+            Invoke(b, Phase.OnEnable);
+        }
+    }
+
+    public void Deactivate(Behaviour b)
+    {
+        if (!b.enabledAndActive) return;
+        b.enabledAndActive = false;
+        Invoke(b, Phase.OnDisable);
+    }
+
+    public void RefreshEnabled(Behaviour b)
+    {
+        if (!b.SceneObject.activeInHierarchy) return;
+        if (b.Enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    /// <summary>Runs <see cref="Behaviour.Start"/> of every enabled behaviour that has not started, including ones created by those starts.</summary>
+    public void RunPendingStarts()
+    {
+        for (int pass = 0; pass < 16 && pendingStarts.Count > 0; pass++)
+        {
+            (pendingStarts, startingNow) = (startingNow, pendingStarts);
+            foreach (var b in startingNow)
+            {
+                b.startQueued = false;
+                if (b.destroyed || b.started || !b.enabledAndActive) continue;
+                b.started = true;
+                Invoke(b, Phase.Start);
+            }
+            startingNow.Clear();
+        }
+    }
+
+    public void RunUpdates() => Run(updaters, Phase.Update);
+    public void RunLateUpdates() => Run(lateUpdaters, Phase.LateUpdate);
+    public void RunFixedUpdates() => Run(fixedUpdaters, Phase.FixedUpdate);
+
+    /// <summary>Tells every live behaviour that overrides <see cref="Behaviour.OnApplicationFocus"/> about a focus change.</summary>
+    public void DispatchFocus(bool hasFocus)
+    {
+        foreach (var b in focusListeners.Snapshot())
+            if (b is { destroyed: false, awoken: true }) Invoke(b, hasFocus ? Phase.FocusGained : Phase.FocusLost);
+    }
+
+    public void DispatchQuit(IEnumerable<Scene> scenes)
+    {
+        foreach (var scene in scenes)
+            foreach (var root in scene.roots.ToArray())
+                foreach (var b in root.GetComponentsInChildren<Behaviour>(includeInactive: true))
+                    if (b.awoken && !b.destroyed) Invoke(b, Phase.Quit);
+    }
+
+    private void Run(BehaviourList list, Phase phase)
+    {
+        foreach (var b in list.Snapshot())
+            if (b is { enabledAndActive: true, started: true }) Invoke(b, phase);
+    }
+
+    private void Register(Behaviour b)
+    {
+        var o = OverrideCache.GetOrAdd(b.GetType(), FindOverrides);
+        if ((o & Overrides.Update) != 0) updaters.Add(b);
+        if ((o & Overrides.LateUpdate) != 0) lateUpdaters.Add(b);
+        if ((o & Overrides.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((o & Overrides.Focus) != 0) focusListeners.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
+        fixedUpdaters.Remove(b);
+        focusListeners.Remove(b);
+    }
+
+    private static Overrides FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Overridden(string name, params Type[] args) =>
+            type.GetMethod(name, flags, null, args, null)?.DeclaringType != typeof(Behaviour);
+        var o = Overrides.None;
+        if (Overridden(nameof(Behaviour.Update))) o |= Overrides.Update;
+        if (Overridden(nameof(Behaviour.LateUpdate))) o |= Overrides.LateUpdate;
+        if (Overridden(nameof(Behaviour.FixedUpdate))) o |= Overrides.FixedUpdate;
+        if (Overridden(nameof(Behaviour.OnApplicationFocus), typeof(bool))) o |= Overrides.Focus;
+        return o;
+    }
+}

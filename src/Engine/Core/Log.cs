@@ -1,0 +1,82 @@
+using System.Collections.Concurrent;
+
+namespace TruckTrials.Engine.Core;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine's diagnostic log. Lines go to every attached sink (standard error by default). Thread-safe: any thread
+/// may log; sinks are called on the logging thread. Never log secrets (keys, hosts from settings).
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = new() { WriteToStandardError };
+    private static readonly ConcurrentDictionary<string, byte> OnceKeys = new();
+
+    /// <summary>The lowest level written to standard error; lower ones still reach other sinks.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs <paramref name="message"/> only the first time <paramref name="key"/> is seen in this process.</summary>
+    public static void Once(string key, LogLevel level, string message)
+    {
+        if (OnceKeys.TryAdd(key, 0)) Write(level, message);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        Action<LogLevel, string>[] sinks;
+        lock (Gate) sinks = Sinks.ToArray();
+        foreach (var sink in sinks) sink(level, message);
+    }
+
+    /// <summary>Attaches a sink; dispose the result to detach it.</summary>
+    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+        return new Detach(sink);
+    }
+
+    /// <summary>Collects every line written while the returned recorder is alive (for tests).</summary>
+    public static LogRecorder Record() => new();
+
+    internal static void ForgetOnceKeys() => OnceKeys.Clear();
+
+    private static void WriteToStandardError(LogLevel level, string message)
+    {
+        if (level < ConsoleLevel) return;
+        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        Console.Error.WriteLine(prefix + message);
+    }
+
+    private sealed class Detach(Action<LogLevel, string> sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate) Sinks.Remove(sink);
+        }
+    }
+}
+
+/// <summary>Lines logged while this recorder is attached. Dispose to detach.</summary>
+public sealed class LogRecorder : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+    private readonly IDisposable registration;
+
+    internal LogRecorder() => registration = Log.AddSink((l, m) => { lock (lines) lines.Add((l, m)); });
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
+
+    public void Dispose() => registration.Dispose();
+}

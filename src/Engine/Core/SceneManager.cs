@@ -1,0 +1,200 @@
+namespace TruckTrials.Engine.Core;
+
+/// <summary>
+/// Scenes registered by name as functions that build their objects, loaded single or additive (at once or over the
+/// frame), unloaded and made active. Objects kept with DontDestroyOnLoad live in a persistent scene that is always
+/// loaded. Main thread only.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameEngine engine;
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<string> order = new();
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneLoadOperation> pending = new();
+    private readonly List<Scene> live = new();
+    private Scene? buildTarget;
+    private Scene active;
+
+    internal SceneManager(GameEngine engine)
+    {
+        this.engine = engine;
+        PersistentScene = new Scene("DontDestroyOnLoad", SceneKind.Persistent) { IsLoaded = true, IsLive = true };
+        TemplateScene = new Scene("Templates", SceneKind.Templates);
+        active = new Scene("Untitled", SceneKind.Regular) { IsLoaded = true, IsLive = true };
+        loaded.Add(active);
+    }
+
+    /// <summary>Raised after a scene has been activated (its objects awake and enabled, not yet started).</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects have been destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    public Scene ActiveScene => active;
+
+    internal Scene PersistentScene { get; }
+    internal Scene TemplateScene { get; }
+
+    /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
+    internal Scene CreationTarget => buildTarget ?? active;
+
+    /// <summary>The loaded regular scenes, in load order.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => loaded.ToArray();
+
+    public IReadOnlyCollection<string> RegisteredNames => order;
+
+    /// <summary>Loaded scenes plus the persistent one: the scenes whose objects run.</summary>
+    internal IReadOnlyList<Scene> LiveScenes
+    {
+        get
+        {
+            live.Clear();
+            live.AddRange(loaded);
+            live.Add(PersistentScene);
+            return live;
+        }
+    }
+
+    /// <summary>Registers a scene; <paramref name="build"/> creates its objects when it loads.</summary>
+    public void Register(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!builders.ContainsKey(name)) order.Add(name);
+        builders[name] = build;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Starts loading <paramref name="name"/>; the scene is built in this frame's load step and activated in its completion step.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        RequireRegistered(name);
+        var op = new SceneLoadOperation(name, mode, new Scene(name, SceneKind.Regular), unload: false);
+        pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads <paramref name="name"/> now: it is built and activated before this returns.</summary>
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        RequireRegistered(name);
+        var op = new SceneLoadOperation(name, mode, new Scene(name, SceneKind.Regular), unload: false);
+        Build(op);
+        Activate(op);
+        return op.Scene;
+    }
+
+    /// <summary>Starts unloading a loaded scene; its objects are destroyed in this frame's completion step.</summary>
+    public SceneLoadOperation UnloadSceneAsync(Scene scene)
+    {
+        if (!loaded.Contains(scene)) throw new InvalidOperationException($"scene '{scene.Name}' is not loaded");
+        var op = new SceneLoadOperation(scene.Name, LoadSceneMode.Additive, scene, unload: true);
+        pending.Add(op);
+        return op;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!loaded.Contains(scene)) throw new InvalidOperationException($"cannot make '{scene.Name}' active: it is not loaded");
+        active = scene;
+    }
+
+    /// <summary>Frame step: builds the objects of scenes whose load was requested.</summary>
+    internal void BuildPendingLoads()
+    {
+        foreach (var op in pending.ToArray())
+        {
+            if (op.IsUnload || op.Built) continue;
+            Build(op);
+        }
+    }
+
+    /// <summary>Frame step: activates built scenes and finishes unloads, in request order, then tells the handlers.</summary>
+    internal void CompletePendingLoads()
+    {
+        if (pending.Count == 0) return;
+        var ops = pending.ToArray();
+        pending.Clear();
+        foreach (var op in ops)
+        {
+            if (op.IsUnload) Unload(op.Scene, op);
+            else if (op.Built) Activate(op);
+            else pending.Add(op); // requested after this frame's load step: built next frame
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> with new objects going into <paramref name="target"/>.</summary>
+    internal T BuildIn<T>(Scene target, Func<T> build)
+    {
+        var previous = buildTarget;
+        buildTarget = target;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            buildTarget = previous;
+        }
+    }
+
+    private void Build(SceneLoadOperation op)
+    {
+        BuildIn(op.Scene, () => { builders[op.SceneName](op.Scene); return op.Scene; });
+        op.Built = true;
+        op.Progress = 0.9f;
+    }
+
+    private void Activate(SceneLoadOperation op)
+    {
+        var scene = op.Scene;
+        var previous = loaded.ToArray();
+        loaded.Add(scene);
+        scene.IsLoaded = true;
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            // The new scene is active before the old ones go, so objects made by their OnDestroy land in it.
+            active = scene;
+            foreach (var old in previous) Unload(old, null);
+        }
+        scene.IsLive = true;
+        foreach (var root in scene.roots.ToArray()) engine.Lifecycle.RefreshActive(root);
+        SceneLoaded?.Invoke(scene, op.Mode);
+        op.Finish();
+    }
+
+    private void Unload(Scene scene, SceneLoadOperation? op)
+    {
+        if (loaded.Contains(scene))
+        {
+            foreach (var root in scene.roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+            scene.IsLive = false;
+            scene.IsLoaded = false;
+            loaded.Remove(scene);
+            if (active == scene)
+            {
+                active = loaded.Count > 0 ? loaded[0] : new Scene("Untitled", SceneKind.Regular) { IsLoaded = true, IsLive = true };
+                if (loaded.Count == 0) loaded.Add(active);
+            }
+            SceneUnloaded?.Invoke(scene);
+        }
+        op?.Finish();
+    }
+
+    /// <summary>Destroys every object of every scene (shutdown).</summary>
+    internal void UnloadAll()
+    {
+        foreach (var s in loaded.ToArray()) Unload(s, null);
+        foreach (var root in PersistentScene.roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+    }
+
+    private void RequireRegistered(string name)
+    {
+        if (!builders.ContainsKey(name))
+            throw new KeyNotFoundException($"no scene named '{name}'; registered: {(order.Count == 0 ? "none" : string.Join(", ", order))}");
+    }
+}

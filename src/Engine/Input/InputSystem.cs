@@ -1,0 +1,34 @@
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Engine.Input;
+
+/// <summary>
+/// Input state for the current frame. The backend writes raw states during the platform step; game code reads them.
+/// Headless tests script input with the same setters. Main thread only.
+/// </summary>
+public sealed partial class InputSystem
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly GameEngine engine;
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] previousKeys = new bool[KeyCount];
+
+    internal InputSystem(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Held this frame.</summary>
+    public bool GetKey(Key key) => keys[(int)key];
+
+    /// <summary>Went down this frame.</summary>
+    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    /// <summary>Went up this frame.</summary>
+    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>Sets a key's raw state (backends each frame; tests to script input).</summary>
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>Frame step 1, before the backend polls: this frame's states become the previous ones.</summary>
+    internal void BeginFrame() => Array.Copy(keys, previousKeys, KeyCount);
+
+    internal GameEngine Engine => engine;
+}

@@ -1,0 +1,80 @@
+using TruckTrials.Content;
+using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Desktop;
+
+/// <summary>The game's executable: reads the flags, picks the window or the headless backend and runs the first scene.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Backend = options.Headless ? null : new RaylibBackend(),
+            DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+        });
+        engine.Application.UrlOpener = SystemUrlOpener.Open;
+        GameContent.Register(engine);
+
+        string first = options.Scene ?? (options.Level is { } level ? GameContent.LevelScene(level) : GameContent.FirstScene);
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"error: no scene named '{first}'; registered: {string.Join(", ", engine.Scenes.RegisteredNames)}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            engine.Scenes.LoadScene(first);
+            IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock();
+            string? shot = options.ScreenshotPath;
+            DateTime before = DateTime.UtcNow;
+            for (long frame = 1; !engine.Application.QuitRequested && (options.Frames is null || frame <= options.Frames); frame++)
+            {
+                if (shot is not null && frame == options.Frames) engine.RequestScreenshot(shot);
+                engine.RunFrame(clock.NextFrame(engine.Application));
+            }
+            if (shot is not null && options.Frames is null)
+            {
+                // Closed by the player: the picture is of the last frame before closing.
+                engine.RequestScreenshot(shot);
+                engine.RunFrame(clock.NextFrame(engine.Application));
+            }
+            engine.Shutdown();
+            if (shot is not null && !(File.Exists(shot) && File.GetLastWriteTimeUtc(shot) >= before.AddSeconds(-1)))
+            {
+                Console.Error.WriteLine($"error: no screenshot was written to {shot}{(options.Headless ? " (a headless run draws nothing)" : "")}");
+                return 1;
+            }
+            return 0;
+        }
+        catch (InvalidOperationException ex) when (ex.Message.StartsWith("could not open a window", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Content;
+
+/// <summary>Registers the game's scenes and resources with an engine. The game starts in <see cref="FirstScene"/>.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = "Preload";
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Application.TargetFrameRate = 30;
+        engine.Scenes.Register(FirstScene, _ => { });
+    }
+
+    /// <summary>The scene name of a course, "Level" + number.</summary>
+    public static string LevelScene(int level) => "Level" + level;
+}
