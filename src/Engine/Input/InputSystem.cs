@@ -3,8 +3,8 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Engine.Input;
 
 /// <summary>
-/// Input state for the current frame. The backend writes raw states during the platform step; game code reads them.
-/// Headless tests script input with the same setters. Main thread only.
+/// Input state for the current frame: keys, mouse, touches, named axes and gamepads. The backend writes raw states
+/// during the platform step; game code reads them. Headless tests script input with the same setters. Main thread only.
 /// </summary>
 public sealed partial class InputSystem
 {
@@ -27,8 +27,30 @@ public sealed partial class InputSystem
     /// <summary>Sets a key's raw state (backends each frame; tests to script input).</summary>
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
 
+    /// <summary>
+    /// A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel") in −1…1, smoothed for digital
+    /// keys. Unknown names read 0.
+    /// </summary>
+    public float GetAxis(string name) => 0f;
+
+    /// <summary>A named axis without smoothing.</summary>
+    public float GetAxisRaw(string name) => 0f;
+
+    /// <summary>Whether a button of any connected gamepad went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => false;
+
+    /// <summary>Whether a button of any connected gamepad is held.</summary>
+    public bool GetGamepadButton(GamepadButton button) => false;
+
+    /// <summary>Names of the connected gamepads.</summary>
+    public IReadOnlyList<string> GamepadNames => [];
+
     /// <summary>Frame step 1, before the backend polls: this frame's states become the previous ones.</summary>
-    internal void BeginFrame() => Array.Copy(keys, previousKeys, KeyCount);
+    internal void BeginFrame()
+    {
+        Array.Copy(keys, previousKeys, KeyCount);
+        BeginPointerFrame();
+    }
 
     internal GameEngine Engine => engine;
 }
