@@ -10,7 +10,6 @@ internal sealed class BehaviourList(int slotIndex)
     private Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
-    private Behaviour?[] buffer = new Behaviour?[64];
 
     public int Count => count - holes;
 
@@ -31,13 +30,15 @@ internal sealed class BehaviourList(int slotIndex)
         holes++;
     }
 
-    /// <summary>Copies the live members into a reused buffer, compacting holes; valid until the next call.</summary>
+    /// <summary>
+    /// The members in order, compacted first when there are holes. Valid for one walk: members added during the walk are
+    /// not in it, and members removed during it leave a null or are skipped by the caller's own checks (a removed
+    /// behaviour is always disabled first). No copy is made, so a steady walk costs nothing but the walk.
+    /// </summary>
     public ReadOnlySpan<Behaviour?> Snapshot()
     {
         if (holes > 0) Compact();
-        if (buffer.Length < count) buffer = new Behaviour?[items.Length];
-        Array.Copy(items, buffer, count);
-        return new ReadOnlySpan<Behaviour?>(buffer, 0, count);
+        return new ReadOnlySpan<Behaviour?>(items, 0, count);
     }
 
     private void Compact()

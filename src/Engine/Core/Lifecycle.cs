@@ -109,9 +109,9 @@ internal sealed partial class Lifecycle
         }
     }
 
-    public void RunUpdates() => Run(updaters, Phase.Update);
-    public void RunLateUpdates() => Run(lateUpdaters, Phase.LateUpdate);
-    public void RunFixedUpdates() => Run(fixedUpdaters, Phase.FixedUpdate);
+    public void RunUpdates() => Run<UpdateCall>(updaters);
+    public void RunLateUpdates() => Run<LateUpdateCall>(lateUpdaters);
+    public void RunFixedUpdates() => Run<FixedUpdateCall>(fixedUpdaters);
 
     /// <summary>Tells every live behaviour that overrides <see cref="Behaviour.OnApplicationFocus"/> about a focus change.</summary>
     public void DispatchFocus(bool hasFocus)
@@ -128,10 +128,55 @@ internal sealed partial class Lifecycle
                     if (b.awoken && !b.destroyed) Invoke(b, Phase.Quit);
     }
 
-    private void Run(BehaviourList list, Phase phase)
+    /// <summary>
+    /// Calls one per-frame method on every started, enabled behaviour of <paramref name="list"/>. The call is a generic
+    /// struct so the loop is compiled per phase with a direct call; one try block covers the walk and an exception only
+    /// skips the behaviour that threw.
+    /// </summary>
+    private void Run<TCall>(BehaviourList list) where TCall : struct, IPhaseCall
     {
-        foreach (var b in list.Snapshot())
-            if (b is { enabledAndActive: true, started: true }) Invoke(b, phase);
+        var members = list.Snapshot();
+        int i = 0;
+        while (i < members.Length)
+        {
+            try
+            {
+                for (; i < members.Length; i++)
+                {
+                    var b = members[i];
+                    if (b is { enabledAndActive: true, started: true }) default(TCall).Call(b);
+                }
+            }
+            catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
+            {
+                Log.Error($"{default(TCall).Name} of {members[i]} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                i++;
+            }
+        }
+    }
+
+    private interface IPhaseCall
+    {
+        string Name { get; }
+        void Call(Behaviour b);
+    }
+
+    private readonly struct UpdateCall : IPhaseCall
+    {
+        public string Name => "Update";
+        public void Call(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LateUpdateCall : IPhaseCall
+    {
+        public string Name => "LateUpdate";
+        public void Call(Behaviour b) => b.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IPhaseCall
+    {
+        public string Name => "FixedUpdate";
+        public void Call(Behaviour b) => b.FixedUpdate();
     }
 
     private void Register(Behaviour b)

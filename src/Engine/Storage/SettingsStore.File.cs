@@ -76,9 +76,11 @@ public sealed partial class SettingsStore
         values = null;
         problem = "";
         JsonNode? root;
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..]; // editors may add a UTF-8 byte-order mark
         try
         {
-            root = JsonNode.Parse(bytes, documentOptions: ParseOptions);
+            root = JsonNode.Parse(text, documentOptions: ParseOptions);
         }
         catch (JsonException ex)
         {
