@@ -6,6 +6,7 @@ using TruckTrials.Engine.Rendering;
 using TruckTrials.Engine.Storage;
 using TruckTrials.Engine.Tweening;
 using TruckTrials.Engine.UI;
+using TruckTrials.Engine.Web;
 
 namespace TruckTrials.Engine.Core;
 
@@ -42,6 +43,7 @@ public sealed partial class GameEngine : IDisposable
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         Rendering = new RenderSystem(this);
+        Web = new WebClient(MainThread);
     }
 
     /// <summary>The engine created last (and not yet disposed); where new scene objects go.</summary>
@@ -63,6 +65,7 @@ public sealed partial class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public RenderSystem Rendering { get; }
+    public WebClient Web { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Instantiator Instantiator { get; }
