@@ -10,11 +10,12 @@ public sealed partial class SceneObject
     /// <summary>
     /// Calls every method named <paramref name="method"/> on this object's components, passing <paramref name="argument"/>
     /// to a method with one parameter that accepts it, or nothing to a method without parameters. Components without such a
-    /// method are skipped, so receivers are optional; a message with no receiver does nothing.
+    /// method are skipped, so receivers are optional; a message with no receiver does nothing, and an object that is not
+    /// active in the hierarchy receives nothing. Disabled behaviours of an active object do receive it.
     /// </summary>
     public void SendMessage(string method, object? argument = null)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || !activeInHierarchy) return;
         foreach (var component in components.ToArray())
         {
             if (component.destroyed) continue;
@@ -26,8 +27,8 @@ public sealed partial class SceneObject
                 if (parameters.Length == 0) withoutArgument ??= m;
                 else if (Accepts(parameters[0].ParameterType, argument)) withArgument ??= m;
             }
-            if (withArgument is not null) withArgument.Invoke(component, [argument]);
-            else withoutArgument?.Invoke(component, null);
+            if (withArgument is not null) withArgument.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [argument], null);
+            else withoutArgument?.Invoke(component, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
     }
 

@@ -7,8 +7,10 @@ public sealed partial class InputSystem
     private const int MouseButtonCount = 3;
     private readonly bool[] mouseButtons = new bool[MouseButtonCount];
     private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] rawMouseButtons = new bool[MouseButtonCount];
     private readonly List<Touch> touches = new();
     private float scroll;
+    private float pendingScroll;
 
     /// <summary>Mouse position in screen pixels, origin at the bottom-left corner, y up.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -42,10 +44,11 @@ public sealed partial class InputSystem
 
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < MouseButtonCount) mouseButtons[button] = down;
+        if ((uint)button < MouseButtonCount) rawMouseButtons[button] = down;
     }
 
-    public void AddScroll(float notches) => scroll += notches;
+    /// <summary>Adds wheel movement; it counts in the next frame's <see cref="MouseScrollDelta"/>.</summary>
+    public void AddScroll(float notches) => pendingScroll += notches;
 
     /// <summary>Replaces this frame's touches (backends with a touch screen; tests).</summary>
     public void SetTouches(ReadOnlySpan<Touch> current)
@@ -57,6 +60,14 @@ public sealed partial class InputSystem
     private void BeginPointerFrame()
     {
         Array.Copy(mouseButtons, previousMouseButtons, MouseButtonCount);
-        scroll = 0f;
+        scroll = pendingScroll;
+        pendingScroll = 0f;
+    }
+
+    private void LatchPointer()
+    {
+        Array.Copy(rawMouseButtons, mouseButtons, MouseButtonCount);
+        scroll += pendingScroll;
+        pendingScroll = 0f;
     }
 }

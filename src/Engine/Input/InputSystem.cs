@@ -12,6 +12,7 @@ public sealed partial class InputSystem
     private readonly GameEngine engine;
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] rawKeys = new bool[KeyCount];
 
     internal InputSystem(GameEngine engine) => this.engine = engine;
 
@@ -24,8 +25,8 @@ public sealed partial class InputSystem
     /// <summary>Went up this frame.</summary>
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    /// <summary>Sets a key's raw state (backends each frame; tests to script input).</summary>
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    /// <summary>Sets a key's raw state; it counts from the next frame's platform step (backends each frame; tests to script input).</summary>
+    public void SetKey(Key key, bool down) => rawKeys[(int)key] = down;
 
     /// <summary>
     /// A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel") in −1…1, smoothed for digital
@@ -50,6 +51,13 @@ public sealed partial class InputSystem
     {
         Array.Copy(keys, previousKeys, KeyCount);
         BeginPointerFrame();
+    }
+
+    /// <summary>Frame step 1, after the backend polled: the raw states written since the last frame become this frame's.</summary>
+    internal void Latch()
+    {
+        Array.Copy(rawKeys, keys, KeyCount);
+        LatchPointer();
     }
 
     internal GameEngine Engine => engine;

@@ -27,10 +27,14 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
-    public void A_message_without_receivers_does_nothing()
+    public void A_message_without_receivers_or_to_an_inactive_object_does_nothing()
     {
-        var obj = new SceneObject("plain");
-        obj.SendMessage("OnActivateAnim", true);
-        obj.SendMessage("NoSuchMethod", 42);
+        var plain = new SceneObject("plain");
+        plain.SendMessage("OnActivateAnim", true);
+        plain.SendMessage("NoSuchMethod", 42);
+        var screen = new SceneObject("LevelScreen").AddComponent<Screen>();
+        screen.SceneObject.SetActive(false);
+        screen.SendMessage("OnDeactivateAnim", false);
+        Assert.Empty(screen.Got);
     }
 }

@@ -57,7 +57,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var input = engine.Input;
         foreach (var (key, native) in RaylibKeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(native));
 
-        if (input.GetKeyDown(Key.F11)) engine.Screen.FullScreen = !engine.Screen.FullScreen;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) engine.Screen.FullScreen = !engine.Screen.FullScreen;
         if (engine.Screen.FullScreenRequested is not null)
         {
             engine.Screen.FullScreenRequested = null;

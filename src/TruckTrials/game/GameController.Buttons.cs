@@ -1,0 +1,85 @@
+using TruckTrials.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Publisher;
+
+namespace TruckTrials.Game;
+
+public sealed partial class GameController
+{
+    private static Dictionary<string, Action<GameController>>? buttonTable;
+
+    /// <summary>The click of a menu button, dispatched on its object's name.</summary>
+    public void OnClickBtn(SceneObject button) => OnClickBtnName(button.Name);
+
+    /// <summary>
+    /// Every menu button's click: the cursor goes back to the default, the click sound plays, and the button named
+    /// <paramref name="name"/> does its action. A name that is not a known button only clicks.
+    /// </summary>
+    public void OnClickBtnName(string? name)
+    {
+        Engine.Input.ResetCursor();
+        SoundManagerKiv.instance?.PlaySound(sounds.Count > 0 ? sounds[0] : null, 1f, default);
+        if (name is null) return;
+        buttonTable ??= BuildButtonTable();
+        if (buttonTable.TryGetValue(name, out var action)) action(this);
+    }
+
+    /// <summary>The names the button table knows.</summary>
+    public static IReadOnlyCollection<string> ButtonNames => (buttonTable ??= BuildButtonTable()).Keys;
+
+    private static Dictionary<string, Action<GameController>> BuildButtonTable() => new(StringComparer.Ordinal)
+    {
+        ["toGarageScreenLoadingPauseButton"] = g =>
+        {
+            g.loadingScreen?.ShowScreen("GarageScreen");
+            if (g.currentLevel == 11) g.CreditPlaygroundCoins(interstitial: true);
+        },
+        ["toGarageScreenLoadingButton"] = g => g.loadingScreen?.ShowScreen("GarageScreen"),
+        ["toTitleScreenButton"] = g => g.Navigate("TitleScreen", MenuCameraPose.Title),
+        ["toInstructionScreenButton"] = g => g.Navigate("InstructionScreen", MenuCameraPose.Instructions),
+        ["toGarageScreenButton"] = g => g.Navigate("GarageScreen", MenuCameraPose.Garage),
+        ["toUpgradeScreenButton"] = g => g.Navigate("UpgradeScreen", MenuCameraPose.Upgrade),
+        ["toLevelScreenButton"] = g =>
+        {
+            g.Navigate("LevelScreen", MenuCameraPose.LevelSelect);
+            g.SaveProgress();
+        },
+        ["toPauseScreenButton"] = g => g.PauseGame(),
+        ["unpauseButton"] = g =>
+        {
+            g.UnpauseGame();
+            g.gameScreen?.mobileControls?.ShowControls();
+            Kiv_Controller.instance?.googleAds.hideBanner();
+        },
+        ["resetLevePauselButton"] = g =>
+        {
+            if (g.currentLevel == 11) g.CreditPlaygroundCoins(interstitial: false);
+            g.InitiateGame(g.currentLevel);
+        },
+        ["resetLevelButton"] = g => g.InitiateGame(g.currentLevel),
+        ["nextLevelButton"] = g =>
+        {
+            g.InitiateGame(g.currentLevel);
+            g.gameScreen?.mobileControls?.ShowControls();
+            Kiv_Controller.instance?.googleAds.hideBanner();
+        },
+        ["WalkthroughButton"] = _ => Kiv_Controller.instance?.OpenWalkthroughGameLink(),
+        ["PlayMoreButton"] = _ => Kiv_Controller.instance?.OpenMoreGamesLink(),
+        ["FacebookButton"] = _ => Kiv_Controller.instance?.OpenFacebookLink(),
+        ["ExitButton"] = g => g.Engine.Application.Quit(),
+    };
+
+    private void Navigate(string screen, MenuCameraPose pose)
+    {
+        ShowScreen(screen, true);
+        if (gameCamera is not null && !gameCamera.IsDestroyed) MoveCamera(gameCamera, pose, animate: true);
+    }
+
+    /// <summary>The untimed level pays 10 money a coin when it is left or restarted from its pause screen; then progress is saved.</summary>
+    private void CreditPlaygroundCoins(bool interstitial)
+    {
+        money += 10 * coins;
+        SaveProgress();
+        if (interstitial) Kiv_Controller.instance?.googleAds.showInterstitialGeneral(currentLevel);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using TruckTrials.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Publisher;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>Starts an attempt at <paramref name="level"/> (1-based): resets it and loads the level behind the loading overlay.</summary>
+    public void InitiateGame(int level)
+    {
+        if (level <= 0) return;
+        ResetLevel();
+        pauseOn = gameOver = levelPass = abandoned = moveCamera = false;
+        runTime = 0f;
+        coins = 0;
+        currentLevelStars = 0;
+        currentLevel = level;
+        loadingScreen?.ShowScreen("GameScreen");
+    }
+
+    /// <summary>Real time again, not paused, not running; the timer stops and keeps the time left in <see cref="runTime"/>.</summary>
+    public void ResetLevel()
+    {
+        Engine.Time.TimeScale = 1f;
+        pauseOn = false;
+        gameRunning = false;
+        gameScreen?.PauseTimer();
+    }
+
+    /// <summary>Scene-loaded handler: the current level's scene gets its truck; other scenes are ignored.</summary>
+    public void LevelWasLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == "Level" + currentLevel) StartCoroutine(LoadCar("Car" + currentCar));
+    }
+
+    /// <summary>Loads the truck template, applies the traction upgrade and spawns it at "StartPoint".</summary>
+    public IEnumerator LoadCar(string resourceName)
+    {
+        var request = Engine.Resources.LoadAsync(resourceName);
+        yield return request;
+        if (request.Asset is not SceneObject template)
+        {
+            Log.Error($"resource '{resourceName}' is not a truck template");
+            yield break;
+        }
+        var controller = template.GetComponent<CarController>();
+        if (controller is not null && currentCar >= 1 && currentCar <= carUpgrades.Count)
+            controller.awd = carUpgrades[currentCar - 1].traction == 1;
+        var start = SceneObject.Find("StartPoint");
+        if (start is null)
+        {
+            Log.Error($"level '{Engine.Scenes.ActiveScene.Name}' has no object named 'StartPoint'; the truck cannot be placed");
+            yield break;
+        }
+        var truck = SceneObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+        currentCarController = truck.GetComponent<CarController>();
+        isLoaded = true;
+    }
+
+    /// <summary>The level is won; the result follows after <paramref name="delay"/> seconds. Refused once the attempt has ended.</summary>
+    public void LevelPass(float delay)
+    {
+        if (levelPass || gameOver) return;
+        levelPass = true;
+        StartCoroutine(ShowResultsWait(true, delay));
+    }
+
+    /// <summary>The level is lost; the result follows after <paramref name="delay"/> seconds. Refused once the attempt has ended.</summary>
+    public void GameOver(float delay)
+    {
+        if (gameOver || levelPass) return;
+        gameOver = true;
+        StartCoroutine(ShowResultsWait(false, delay));
+    }
+
+    public IEnumerator ShowResultsWait(bool won, float delay)
+    {
+        SoundManagerKiv.instance?.PlayMusic(0, 0);
+        ResetLevel();
+        yield return new WaitForSeconds(delay);
+        ShowResults(won);
+    }
+
+    /// <summary>Turns the attempt into stars and money, unlocks, saves and shows the win, lost or congratulations screen.</summary>
+    public void ShowResults(bool won)
+    {
+        var ads = Kiv_Controller.instance?.googleAds;
+        ads?.showBanner();
+        int level = currentLevel;
+        HideScreen("GameScreen");
+        bool win = won;
+        if (level <= totalLevels)
+        {
+            float duration = levelDuration[level - 1];
+            float percentLeft = runTime <= duration ? runTime / duration * 100f : 0f;
+            money += coins;
+            (currentLevelStars, float bonus) = percentLeft switch
+            {
+                > 70f => (3, level * 0.5f * 1000f),
+                > 55f => (2, level * 0.5f * 600f),
+                > 40f => (1, level * 0.5f * 300f),
+                _ => (0, 0f),
+            };
+            money += (int)bonus;
+            if (won && currentLevelStars == 0)
+            {
+                message = "You were too slow!";
+                win = false;
+            }
+        }
+
+        if (win) WinPath(level, ads);
+        else LostPath(level, ads);
+    }
+
+    private void WinPath(int level, GoogleMobile_Ads? ads)
+    {
+        message = "Coins: " + coins + "\nMoney: " + money + " $";
+        if (level <= totalLevels && currentLevelStars > levelStars[level - 1]) levelStars[level - 1] = currentLevelStars;
+        if (level != totalLevels || done)
+        {
+            ShowScreen("WinScreen", true);
+            if (level == selectableLevels && level < totalLevels) selectableLevels = level + 1;
+            currentLevel = level < selectableLevels ? level + 1 : 1;
+        }
+        else
+        {
+            ShowScreen("CongratulationsScreen", true);
+            done = true;
+        }
+        SaveProgress();
+        ads?.showInterstitialGeneral(level);
+    }
+
+    private void LostPath(int level, GoogleMobile_Ads? ads)
+    {
+        ShowScreen("LostScreen", true);
+        if (currentLevel == 11)
+        {
+            money += 10 * coins;
+            SaveProgress();
+        }
+        ads?.showInterstitialSecundar(level);
+    }
+}

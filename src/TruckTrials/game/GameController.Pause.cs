@@ -1,0 +1,62 @@
+using TruckTrials.Audio;
+using TruckTrials.Publisher;
+
+namespace TruckTrials.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>Pauses a running level: tweens and timer stop, the pause screen shows over the HUD, sound goes off.</summary>
+    public void PauseGame()
+    {
+        if (gameOver || levelPass || pauseOn) return;
+        pauseOn = true;
+        Engine.Tweens.PauseAll();
+        gameScreen?.PauseTimer();
+        ShowScreen("PauseScreen", false);
+        if (Kiv_Controller.isMobile()) gameScreen?.mobileControls?.SceneObject.SetActive(false);
+        SoundManagerKiv.instance?.SoundOff();
+        Kiv_Controller.instance?.googleAds.showBanner();
+    }
+
+    /// <summary>Resumes a paused level that has not ended.</summary>
+    public void UnpauseGame()
+    {
+        if (gameOver || levelPass || !pauseOn) return;
+        Engine.Time.TimeScale = 1f;
+        pauseOn = false;
+        Engine.Tweens.ResumeAll();
+        HideScreen("PauseScreen");
+        SoundManagerKiv.instance?.SoundOn();
+        gameScreen?.ResumeTimer();
+    }
+
+    /// <summary>By-name entry for the host: "1" means focus gained, any other text focus lost.</summary>
+    public void ApplicationFocus(string hasFocus) => SetFocus(hasFocus == "1");
+
+    protected override void OnApplicationFocus(bool hasFocus) => SetFocus(hasFocus);
+
+    private void SetFocus(bool hasFocus)
+    {
+        if (instance != this) return;
+        if (!hasFocus)
+        {
+            if (noFocus) return;
+            noFocus = true;
+            if (!pauseOn)
+            {
+                Engine.Tweens.PauseAll();
+                gameScreen?.PauseTimer();
+                SoundManagerKiv.instance?.SoundOff();
+            }
+            Engine.Time.TimeScale = 0f;
+            return;
+        }
+        if (!noFocus) return;
+        noFocus = false;
+        Engine.Time.TimeScale = 1f;
+        if (pauseOn) return;
+        Engine.Tweens.ResumeAll();
+        gameScreen?.ResumeTimer();
+        SoundManagerKiv.instance?.SoundOn();
+    }
+}

@@ -1,0 +1,48 @@
+using TruckTrials.Engine.Storage;
+
+namespace TruckTrials.Game;
+
+public sealed partial class GameController
+{
+    /// <summary>Writes all 41 progress keys and flushes the store to disk.</summary>
+    public void SaveProgress()
+    {
+        var store = Engine.Settings;
+        store.SetInt("currentLevel", currentLevel);
+        store.SetInt("selectableLevels", selectableLevels);
+        store.SetInt("currentCar", currentCar);
+        store.SetInt("money", money);
+        store.SetBool("done", done);
+        store.SetBytes("levelStars", IntListCodec.Encode(levelStars));
+        for (int i = 0; i < carUpgrades.Count; i++) carUpgrades[i].Save(store, i);
+        store.Flush();
+    }
+
+    /// <summary>
+    /// Reads the stored progress over the start-up values: each key only if present. Values a damaged or hand-edited file
+    /// could hold out of range are not taken as they are: a level, unlocked level or truck outside its range and negative
+    /// money keep their start-up value, and star counts are held to 0–3, so one bad value never breaks the menus.
+    /// </summary>
+    public void LoadProgress()
+    {
+        var store = Engine.Settings;
+        currentLevel = ReadInt(store, "currentLevel", currentLevel, 1, totalLevels + 1);
+        selectableLevels = ReadInt(store, "selectableLevels", selectableLevels, 1, totalLevels);
+        currentCar = ReadInt(store, "currentCar", currentCar, 1, totalCars);
+        money = ReadInt(store, "money", money, 0, int.MaxValue);
+        if (store.HasKey("done")) done = store.GetBool("done", done);
+        if (store.GetBytes("levelStars") is { } starBytes)
+        {
+            int[] stored = IntListCodec.Decode(starBytes);
+            for (int k = 0; k < levelStars.Length; k++) levelStars[k] = k < stored.Length ? Math.Clamp(stored[k], 0, 3) : 0;
+        }
+        for (int i = 0; i < carUpgrades.Count; i++) carUpgrades[i].Load(store, i);
+    }
+
+    private static int ReadInt(SettingsStore store, string key, int current, int min, int max)
+    {
+        if (!store.HasKey(key)) return current;
+        int value = store.GetInt(key, current);
+        return value >= min && value <= max ? value : current;
+    }
+}

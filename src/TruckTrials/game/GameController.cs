@@ -1,0 +1,126 @@
+using TruckTrials.Audio;
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Rendering;
+using TruckTrials.Publisher;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Game;
+
+/// <summary>
+/// The single, long-lived owner of the game's state: selected level and truck, progress, money, the catalogue, the state
+/// of the running level and the menu screens. Lives on an object of the first menu scene and survives every scene load;
+/// everything reaches it through <see cref="instance"/>. Main thread only.
+/// </summary>
+public sealed partial class GameController : Behaviour
+{
+    /// <summary>The live controller; set by the first one created and never cleared.</summary>
+    public static GameController? instance;
+
+    public bool isLoaded;
+    /// <summary>Every menu and HUD screen, found by object name.</summary>
+    public List<SceneObject> screens = new();
+    public LoadingScreen? loadingScreen;
+    /// <summary>Element 0: the button click; element 1: the coin pick-up.</summary>
+    public List<AudioClip?> sounds = new();
+    public GameScreen? gameScreen;
+    public bool pauseOn;
+    public bool gameRunning;
+    public int currentLevel = 1;
+    public int selectableLevels = 1;
+    public int totalLevels = 10;
+    public int[] levelDuration = new int[30];
+    public int[] levelStars = new int[10];
+    public int currentLevelStars;
+    public bool done;
+    public int totalCars = 5;
+    public int currentCar = 1;
+    public List<CarUpgrades> carUpgrades = new();
+    /// <summary>Seconds left on the level timer when it last stopped.</summary>
+    public float runTime;
+    public bool moveCamera;
+    public Camera? gameCamera;
+    public string? message;
+    public bool canRotateOnTouch;
+    public int coins;
+    public int money = 100;
+    public SceneObject? prevScreen;
+    public SceneObject? currentScreen;
+    public bool abandoned;
+    public bool levelPass;
+    public bool gameOver;
+    /// <summary>Game-clock time until which a second Back press quits.</summary>
+    public float exitButtonTime;
+    public CarController? currentCarController;
+    public bool noFocus;
+
+    [NonSerialized] private bool initiated;
+
+    /// <summary>The level has started and nothing has stopped it: no win, loss or pause.</summary>
+    public bool isGameRunning() => gameRunning && !gameOver && !levelPass && !pauseOn;
+
+    public bool isGameEnded() => gameOver || levelPass || abandoned;
+
+    public bool isGamePaused() => pauseOn;
+
+    public void setGameRunning(bool value) => gameRunning = value;
+
+    protected override void Awake() => SingleInstance.Claim(this, ref instance);
+
+    protected override void OnEnable()
+    {
+        if (instance == this) Engine.Scenes.SceneLoaded += LevelWasLoaded;
+    }
+
+    protected override void OnDisable() => Engine.Scenes.SceneLoaded -= LevelWasLoaded;
+
+    protected override void Start()
+    {
+        if (instance != this || initiated) return;
+        initiated = true;
+        HideScreens();
+        InitiateOnce(true);
+    }
+
+    /// <summary>Start-up: the fixed values, the catalogue and time table, the stored progress and the HUD. Once per process.</summary>
+    public void InitiateOnce(bool firstTime)
+    {
+        totalLevels = 10;
+        selectableLevels = 1;
+        currentLevel = 1;
+        money = 100;
+        totalCars = 5;
+        currentCar = 1;
+        carUpgrades.AddRange(CarUpgrades.Catalogue());
+        levelStars = new int[totalLevels];
+        levelDuration = CarUpgrades.LevelDurations();
+        if (firstTime) LoadProgress();
+        gameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
+        pauseOn = gameOver = levelPass = abandoned = moveCamera = false;
+        runTime = 0f;
+        coins = 0;
+        currentLevelStars = 0;
+    }
+
+    /// <summary>Enters the title screen once the start-up screen fades: menu music, the title view, "TitleScreen".</summary>
+    public void Init()
+    {
+        SoundManagerKiv.instance?.PlayMusic(0, 0);
+        if (gameCamera is not null) MoveCamera(gameCamera, MenuCameraPose.Title, animate: false);
+        ShowScreen("TitleScreen", true);
+    }
+
+    /// <summary>Back key: a second press within 2 s of game time quits; otherwise a toast says how.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (Time.Time < exitButtonTime)
+        {
+            OnClickBtnName("ExitButton");
+            return;
+        }
+        exitButtonTime = Time.Time + 2f;
+        Kiv_Controller.instance?.ShowToast("Tap again to exit");
+    }
+}
