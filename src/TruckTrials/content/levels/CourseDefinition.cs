@@ -1,0 +1,69 @@
+using System.Numerics;
+using TruckTrials.Engine.Mathematics;
+
+namespace TruckTrials.Content.Levels;
+
+/// <summary>
+/// One course as read from its data file: the ground, its look, where the truck starts, the waypoints to pass (the last
+/// is the finish line), coins, water and props. Positions are world metres on the ground plane (x, z); heights come from
+/// the terrain. Immutable once loaded.
+/// </summary>
+public sealed record CourseDefinition(
+    string FileName,
+    string Name,
+    string Setting,
+    TerrainDefinition Terrain,
+    CourseLook Look,
+    Vector2 Start,
+    float StartHeading,
+    IReadOnlyList<Vector2> Waypoints,
+    int CoinsAlongTrack,
+    IReadOnlyList<Vector2> Coins,
+    IReadOnlyList<WaterDefinition> Water,
+    IReadOnlyList<PropDefinition> Props,
+    IReadOnlyList<ScatterDefinition> Scatter)
+{
+    /// <summary>The finish line: the last waypoint.</summary>
+    public Vector2 Finish => Waypoints[^1];
+}
+
+/// <summary>How the ground is made: its extent, grid, rolling noise, shaped features and the driven track.</summary>
+public sealed record TerrainDefinition(
+    Vector2 Size,
+    float CellSize,
+    int Seed,
+    float BaseHeight,
+    IReadOnlyList<NoiseLayer> Noise,
+    IReadOnlyList<TerrainFeature> Features,
+    TrackDefinition Track);
+
+/// <summary>One octave of rolling ground: wavelength <paramref name="Scale"/> metres, <paramref name="Amplitude"/> metres up and down.</summary>
+public sealed record NoiseLayer(float Scale, float Amplitude);
+
+/// <summary>
+/// A shaped piece of ground: "hill" (raise, smooth dome), "basin" (lower), "ridge" (a raised band from one point to
+/// another), "trench" (a lowered band), "plateau" (flattened to a height), "mound" (a sharp bump). Sizes in metres.
+/// </summary>
+public sealed record TerrainFeature(string Kind, Vector2 At, Vector2 To, float Radius, float Height);
+
+/// <summary>
+/// The driven way along start and waypoints: <paramref name="Width"/> metres wide, eased towards a smooth profile by
+/// <paramref name="Smoothing"/> (0–1), with wheel ruts <paramref name="RutDepth"/> deep and cross bumps every
+/// <paramref name="BumpSpacing"/> metres <paramref name="BumpHeight"/> high (0 for none).
+/// </summary>
+public sealed record TrackDefinition(float Width, float Smoothing, float RutDepth, float BumpSpacing, float BumpHeight);
+
+/// <summary>Colours of the course: sky top and horizon, fog, ground by height and slope, track, sun direction and colour.</summary>
+public sealed record CourseLook(
+    Color SkyTop, Color SkyHorizon, Color FogColor, float FogDensity,
+    Color GroundLow, Color GroundHigh, Color GroundSlope, Color Track, Color WaterColor,
+    float SunYaw, float SunPitch, Color SunColor, float Ambient);
+
+/// <summary>A pool of water: a rectangle centred at <paramref name="At"/>, turned by <paramref name="Rotation"/> degrees, <paramref name="Depth"/> metres deep below its surface.</summary>
+public sealed record WaterDefinition(Vector2 At, Vector2 Size, float Rotation, float Depth);
+
+/// <summary>A placed prop of a known kind on a named layer.</summary>
+public sealed record PropDefinition(string Kind, Vector2 At, float Scale, float Rotation, string Layer);
+
+/// <summary>Props of one kind strewn at random (from the course's seed) away from the track.</summary>
+public sealed record ScatterDefinition(string Kind, int Count, float Clearance, float MinScale, float MaxScale, string Layer);

@@ -1,0 +1,226 @@
+using System.Numerics;
+using TruckTrials.Engine.Mathematics;
+
+namespace TruckTrials.Content.Levels;
+
+/// <summary>
+/// Makes the ground of a course: rolling noise, shaped features, a driven track eased towards a smooth profile with ruts
+/// and bumps, and pools carved below their surface. Deterministic for a given definition (the course's seed drives all
+/// randomness). Pure; any thread.
+/// </summary>
+public static class TerrainShaper
+{
+    public static CourseTerrain Build(CourseDefinition course)
+    {
+        var t = course.Terrain;
+        int resX = (int)MathF.Ceiling(t.Size.X / t.CellSize) + 1;
+        int resZ = (int)MathF.Ceiling(t.Size.Y / t.CellSize) + 1;
+        var heights = new float[resX * resZ];
+        var noise = new ValueNoise(t.Seed);
+
+        for (int z = 0; z < resZ; z++)
+        for (int x = 0; x < resX; x++)
+        {
+            var p = new Vector2(x * t.CellSize, z * t.CellSize);
+            float h = t.BaseHeight;
+            for (int i = 0; i < t.Noise.Count; i++)
+                h += t.Noise[i].Amplitude * (noise.Sample(p / t.Noise[i].Scale + new Vector2(i * 17.3f, i * 31.7f)) * 2f - 1f);
+            foreach (var f in t.Features) h = ApplyFeature(f, p, h);
+            heights[z * resX + x] = h;
+        }
+
+        var path = new List<Vector2> { course.Start };
+        path.AddRange(course.Waypoints);
+        var trackWeight = new float[heights.Length];
+        ShapeTrack(t, path, resX, resZ, heights, trackWeight);
+        var levels = CarveWater(course, t, resX, resZ, heights);
+        return new CourseTerrain(new HeightField(resX, resZ, t.CellSize, heights), trackWeight, path, levels);
+    }
+
+    private static float ApplyFeature(TerrainFeature f, Vector2 p, float h)
+    {
+        switch (f.Kind)
+        {
+            case "hill":
+            case "basin":
+            {
+                float k = Dome(Vector2.Distance(p, f.At) / f.Radius);
+                return h + (f.Kind == "hill" ? f.Height : -MathF.Abs(f.Height)) * k;
+            }
+            case "ridge":
+            case "trench":
+            {
+                float k = Dome(DistanceToSegment(p, f.At, f.To, out _) / f.Radius);
+                return h + (f.Kind == "ridge" ? f.Height : -MathF.Abs(f.Height)) * k;
+            }
+            case "plateau":
+            {
+                float d = Vector2.Distance(p, f.At) / f.Radius;
+                float k = d < 0.7f ? 1f : Dome((d - 0.7f) / 0.3f);
+                return Mathf.LerpUnclamped(h, f.Height, k);
+            }
+            case "mound":
+            {
+                float d = Vector2.Distance(p, f.At) / f.Radius;
+                return h + f.Height * MathF.Exp(-4f * d * d);
+            }
+            default:
+                return h;
+        }
+    }
+
+    /// <summary>1 at the centre, easing to 0 at distance 1 with a flat top and a smooth foot.</summary>
+    private static float Dome(float d) => d >= 1f ? 0f : 0.5f + 0.5f * MathF.Cos(d * MathF.PI);
+
+    private static void ShapeTrack(TerrainDefinition t, List<Vector2> path, int resX, int resZ, float[] heights, float[] weights)
+    {
+        var track = t.Track;
+        float half = track.Width * 0.5f;
+        float reach = half + track.Width; // shoulder as wide as the track itself
+        var profile = Profile(t, path, resX, resZ, heights, out float length);
+
+        for (int z = 0; z < resZ; z++)
+        for (int x = 0; x < resX; x++)
+        {
+            var p = new Vector2(x * t.CellSize, z * t.CellSize);
+            float d = DistanceToPath(path, p, out float along, out float side);
+            if (d >= reach) continue;
+            float w = d <= half ? 1f : Dome((d - half) / track.Width);
+            float target = profile[Math.Clamp((int)along, 0, profile.Length - 1)];
+            if (track.RutDepth > 0f)
+            {
+                float rut = half * 0.42f;
+                target -= track.RutDepth * (Bump(side - rut, 0.55f) + Bump(side + rut, 0.55f));
+            }
+            if (track.BumpSpacing > 0f && track.BumpHeight != 0f && along > 12f && along < length - 12f)
+            {
+                float phase = along / track.BumpSpacing;
+                float frac = phase - MathF.Floor(phase);
+                target += track.BumpHeight * Bump((frac - 0.5f) * track.BumpSpacing, 1.4f);
+            }
+            int i = z * resX + x;
+            heights[i] = Mathf.LerpUnclamped(heights[i], target, w * track.Smoothing);
+            weights[i] = MathF.Max(weights[i], d <= half ? 1f : Dome((d - half) / (half * 0.6f + 0.01f)));
+        }
+    }
+
+    /// <summary>The ground height along the path, one entry per metre, smoothed over about 40 m so the track rolls instead of jolting.</summary>
+    private static float[] Profile(TerrainDefinition t, List<Vector2> path, int resX, int resZ, float[] heights, out float length)
+    {
+        var field = new HeightField(resX, resZ, t.CellSize, heights);
+        var raw = new List<float>();
+        for (int s = 0; s + 1 < path.Count; s++)
+        {
+            float segment = Vector2.Distance(path[s], path[s + 1]);
+            int steps = Math.Max(1, (int)segment);
+            for (int k = 0; k < steps; k++)
+            {
+                var p = Vector2.Lerp(path[s], path[s + 1], k / (float)steps);
+                raw.Add(field.SampleHeight(p.X, p.Y));
+            }
+        }
+        raw.Add(field.SampleHeight(path[^1].X, path[^1].Y));
+        length = raw.Count;
+        const int window = 20;
+        var smooth = new float[raw.Count];
+        for (int i = 0; i < raw.Count; i++)
+        {
+            float sum = 0f;
+            int n = 0;
+            for (int k = Math.Max(0, i - window); k <= Math.Min(raw.Count - 1, i + window); k++) { sum += raw[k]; n++; }
+            smooth[i] = sum / n;
+        }
+        return smooth;
+    }
+
+    private static List<float> CarveWater(CourseDefinition course, TerrainDefinition t, int resX, int resZ, float[] heights)
+    {
+        var field = new HeightField(resX, resZ, t.CellSize, heights);
+        var levels = new List<float>();
+        foreach (var w in course.Water)
+        {
+            float surface = field.SampleHeight(w.At.X, w.At.Y) - 0.05f;
+            levels.Add(surface);
+            var rot = Rotation.Euler(0f, -w.Rotation, 0f);
+            var half = w.Size * 0.5f;
+            for (int z = 0; z < resZ; z++)
+            for (int x = 0; x < resX; x++)
+            {
+                var p = new Vector2(x * t.CellSize, z * t.CellSize) - w.At;
+                var local = Vector3.Transform(new Vector3(p.X, 0f, p.Y), rot);
+                // 1 in the middle of the pool, falling off over the outer quarter so the banks slope.
+                float u = MathF.Abs(local.X) / half.X, v = MathF.Abs(local.Z) / half.Y;
+                float edge = MathF.Max(u, v);
+                if (edge >= 1f) continue;
+                float k = edge < 0.6f ? 1f : Dome((edge - 0.6f) / 0.4f);
+                int i = z * resX + x;
+                heights[i] = MathF.Min(heights[i], Mathf.LerpUnclamped(heights[i], surface - w.Depth, k));
+            }
+        }
+        return levels;
+    }
+
+    private static float Bump(float offset, float width) => MathF.Exp(-(offset * offset) / (width * width));
+
+    internal static float DistanceToPath(IReadOnlyList<Vector2> path, Vector2 p, out float along)
+        => DistanceToPath(path, p, out along, out _);
+
+    /// <summary>Distance from <paramref name="p"/> to the polyline, the distance along it to the nearest point, and the signed sideways offset (positive to the right).</summary>
+    internal static float DistanceToPath(IReadOnlyList<Vector2> path, Vector2 p, out float along, out float side)
+    {
+        float best = float.MaxValue, run = 0f;
+        along = 0f;
+        side = 0f;
+        if (path.Count == 1) return Vector2.Distance(p, path[0]);
+        for (int s = 0; s + 1 < path.Count; s++)
+        {
+            float d = DistanceToSegment(p, path[s], path[s + 1], out float t);
+            float segment = Vector2.Distance(path[s], path[s + 1]);
+            if (d < best)
+            {
+                best = d;
+                along = run + t * segment;
+                var dir = segment > 1e-6f ? (path[s + 1] - path[s]) / segment : Vector2.UnitY;
+                var rel = p - path[s];
+                side = dir.Y * rel.X - dir.X * rel.Y; // right of travel in a left-handed x/z plane
+            }
+            run += segment;
+        }
+        return best;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b, out float t)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        t = len2 < 1e-9f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Smooth 2-D value noise in [0, 1] from a seed.</summary>
+    private readonly struct ValueNoise(int seed)
+    {
+        public float Sample(Vector2 p)
+        {
+            int x0 = (int)MathF.Floor(p.X), z0 = (int)MathF.Floor(p.Y);
+            float fx = p.X - x0, fz = p.Y - z0;
+            float sx = fx * fx * (3f - 2f * fx), sz = fz * fz * (3f - 2f * fz);
+            float a = Hash(x0, z0), b = Hash(x0 + 1, z0), c = Hash(x0, z0 + 1), d = Hash(x0 + 1, z0 + 1);
+            return Mathf.LerpUnclamped(Mathf.LerpUnclamped(a, b, sx), Mathf.LerpUnclamped(c, d, sx), sz);
+        }
+
+        private float Hash(int x, int z)
+        {
+            unchecked
+            {
+                uint h = (uint)seed * 0x9E3779B1u ^ (uint)x * 0x85EBCA77u ^ (uint)z * 0xC2B2AE3Du;
+                h ^= h >> 15;
+                h *= 0x2C1B3C6Du;
+                h ^= h >> 12;
+                h *= 0x297A2D39u;
+                h ^= h >> 15;
+                return (h & 0xFFFFFF) / (float)0xFFFFFF;
+            }
+        }
+    }
+}

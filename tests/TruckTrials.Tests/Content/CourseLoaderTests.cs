@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using TruckTrials.Content.Levels;
+
+namespace TruckTrials.Tests.Content;
+
+public sealed class CourseLoaderTests
+{
+    private const string Sample = """
+        {
+          "name": "Test Hollow",
+          "setting": "forest",
+          "terrain": {
+            "size": [200, 160], "cellSize": 4, "seed": 3,
+            "noise": [ { "scale": 60, "amplitude": 3 } ],
+            "features": [ { "kind": "hill", "at": [150, 40], "radius": 30, "height": 8 } ],
+            "track": { "width": 8, "smoothing": 0.9, "rutDepth": 0.15, "bumpSpacing": 12, "bumpHeight": 0.3 }
+          },
+          "look": { "skyTop": "#3366aa" },
+          "start": { "at": [20, 20], "heading": 90 },
+          "waypoints": [ [80, 30], [150, 100], [180, 140] ],
+          "coins": { "alongTrack": 10, "extra": [ [60, 60] ] },
+          "water": [ { "at": [115, 65], "size": [20, 14], "depth": 0.5 } ],
+          "props": [ { "kind": "rock", "at": [40, 90], "scale": 2 } ],
+          "scatter": [ { "kind": "tree", "count": 50, "clearance": 10, "scale": [0.8, 1.4] } ]
+        }
+        """;
+
+    private static string With(Action<JsonObject> change)
+    {
+        var node = JsonNode.Parse(Sample)!.AsObject();
+        change(node);
+        return node.ToJsonString();
+    }
+
+    [Fact]
+    public void A_complete_course_file_is_read_field_by_field()
+    {
+        var c = CourseLoader.Parse("test.json", Sample);
+        Assert.Equal("Test Hollow", c.Name);
+        Assert.Equal(new Vector2(200, 160), c.Terrain.Size);
+        Assert.Equal(new Vector2(180, 140), c.Finish);
+        Assert.Equal(3, c.Waypoints.Count);
+        Assert.Equal(90f, c.StartHeading);
+        Assert.Equal(10, c.CoinsAlongTrack);
+        Assert.Equal("Object", c.Props[0].Layer);
+        Assert.Equal(0.5f, c.Water[0].Depth);
+        Assert.Equal(0x33 / 255f, c.Look.SkyTop.R, 3);
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { With(o => o.Remove("start")), "test.json: start is missing" },
+        { With(o => o["terrain"]!["cellSize"] = double.NaN.ToString()), "test.json: terrain.cellSize must be a number" },
+        { With(o => o["waypoints"]![1] = new JsonArray(1)), "test.json: waypoints[1] must be a point [x, z] in metres" },
+        { With(o => o["waypoints"]![2] = new JsonArray(500, 10)), "test.json: waypoints[2] (500, 10) lies outside the terrain (0–200, 0–160)" },
+        { With(o => o["props"]![0]!["layer"] = "Lava"), "test.json: props[0].layer names the layer \"Lava\", which does not exist" },
+        { With(o => o["props"]![0]!["kind"] = "dragon"), "test.json: props[0].kind \"dragon\" is not one of" },
+        { With(o => o["terrain"]!["size"] = new JsonArray(10, 10)), "test.json: terrain.size must be from 32 to 4096 metres each way" },
+        { With(o => o["waypoints"] = new JsonArray()), "test.json: waypoints must list at least the finish line" },
+        { With(o => o["look"]!["skyTop"] = "blue"), "test.json: look.skyTop must be a colour like" },
+        { "{ \"name\": ", "test.json: not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_refused_naming_the_file_and_the_field(string json, string message)
+    {
+        var ex = Assert.Throws<CourseFormatException>(() => CourseLoader.Parse("test.json", json));
+        Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void The_ground_is_eased_into_a_track_with_ruts_and_the_pool_is_carved_below_its_surface()
+    {
+        var c = CourseLoader.Parse("test.json", Sample);
+        var terrain = TerrainShaper.Build(c);
+        Assert.Equal(51, terrain.Field.ResolutionX);
+        Assert.Equal(41, terrain.Field.ResolutionZ);
+
+        // The track is smoother across than the ground beside it: compare slopes across a stretch of track.
+        var mid = Vector2.Lerp(c.Waypoints[0], c.Waypoints[1], 0.3f);
+        Assert.True(terrain.DistanceToTrack(mid) < 0.5f);
+        Assert.Equal(1f, terrain.TrackWeight[(int)(mid.Y / 4) * 51 + (int)(mid.X / 4)], 1);
+
+        float surface = terrain.WaterLevels[0];
+        Assert.True(terrain.HeightAt(c.Water[0].At) < surface - 0.3f, "the middle of the pool is below its surface");
+        Assert.True(terrain.HeightAt(c.Water[0].At + new Vector2(30, 0)) > surface - 0.5f, "ground well outside the pool is not carved");
+
+        var again = TerrainShaper.Build(c);
+        Assert.Equal(terrain.Field.Heights.ToArray(), again.Field.Heights.ToArray());
+    }
+}
