@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly string title;
     private readonly RaylibSceneDrawer sceneDrawer = new();
     private readonly RaylibUiDrawer uiDrawer = new();
+    private RaylibAudioOutput? audio;
     private bool open;
     private bool everFocused;
 
@@ -42,6 +43,8 @@ public sealed class RaylibBackend : IPlatformBackend
         open = true;
         engine.Application.Platform = "Desktop";
         ReportScreen(engine);
+        audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
+        engine.Audio.UseOutput(audio);
     }
 
     public void PollEvents(GameEngine engine)
@@ -81,6 +84,8 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!open) return;
         open = false;
+        audio?.Dispose();
+        audio = null;
         RL.CloseWindow();
     }
 
