@@ -148,7 +148,7 @@ public sealed class AudioMixer
         RefreshGains();
     }
 
-    private void RefreshGains() => Master.RefreshGain(1f);
+    private void RefreshGains() => Master?.RefreshGain(1f); // null only while the master itself is being added
 
     private int LastDescendantIndex(AudioMixerGroup group)
     {

@@ -1,0 +1,145 @@
+using System.Numerics;
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+using static TruckTrials.Engine.Tests.Audio.AudioTestKit;
+
+namespace TruckTrials.Engine.Tests.Audio;
+
+public class PlaybackTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    [InlineData(3.3f)]
+    public void A_clip_lasts_its_length_divided_by_the_pitch(float pitch)
+    {
+        using var kit = new AudioTestKit();
+        var source = kit.Source(Sine(seconds: 1f), loop: false);
+        source.Pitch = pitch;
+        source.Play();
+
+        int expected = (int)(Rate / pitch);
+        var heard = kit.Audio.Render(expected + Rate / 10);
+        int lastSound = heard.Length / 2 - 1;
+        while (lastSound > 0 && heard[lastSound * 2] == 0f) lastSound--;
+
+        Assert.InRange(lastSound, expected - 200 * pitch, expected + 2);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Time_follows_the_pitch_and_seeking_moves_it()
+    {
+        using var kit = new AudioTestKit();
+        var source = kit.Source(Sine(seconds: 4f));
+        source.Pitch = 2f;
+        source.Play();
+        kit.Audio.Render(Rate / 2);
+        Assert.Equal(1f, source.Time, 3);
+
+        source.Time = 3.5f;
+        kit.Audio.Render(Rate / 2); // loops past its end
+        Assert.Equal(0.5f, source.Time, 3);
+    }
+
+    [Fact]
+    public void A_one_shot_at_a_point_ends_and_frees_its_object()
+    {
+        using var kit = new AudioTestKit();
+        var clip = Sine(seconds: 0.25f);
+
+        var source = kit.Audio.PlayClipAtPoint(clip, new Vector3(1, 2, 3), 0.8f)!;
+        var obj = source.SceneObject;
+        kit.Engine.Step(1, 0.1f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(new Vector3(1, 2, 3), obj.Transform.Position);
+
+        kit.Engine.Step(3, 0.1f); // the clip ends on the mix clock; the object goes at the next destroy step
+
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(0, kit.Audio.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void One_shots_overlap_the_clip_and_end_by_themselves()
+    {
+        using var kit = new AudioTestKit();
+        var source = kit.Source(Sine(seconds: 2f), volume: 0.5f);
+        source.Play();
+        source.PlayOneShot(Sine(hz: 882f, seconds: 0.1f), 0.5f);
+        source.PlayOneShot(Sine(hz: 1323f, seconds: 0.2f), 0.5f);
+        Assert.Equal(3, kit.Audio.ActiveVoiceCount);
+
+        kit.Audio.Render(Rate / 4);
+
+        Assert.Equal(1, kit.Audio.ActiveVoiceCount);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_stopped_source_rewinds_and_a_paused_one_goes_on_where_it_was()
+    {
+        using var kit = new AudioTestKit();
+        var source = kit.Source(Sine(seconds: 2f));
+        source.Play();
+        kit.Audio.Render(Rate / 2);
+
+        source.Pause();
+        kit.Audio.Render(Rate / 2);
+        Assert.Equal(0.5f, source.Time, 3);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        kit.Audio.Render(Rate / 4);
+        Assert.Equal(0.75f, source.Time, 3);
+
+        source.Stop();
+        Assert.Equal(0f, source.Time);
+        kit.Audio.Render(Rate / 10);
+        Assert.Equal(0.0, Rms(kit.Audio.Render(4000), 0));
+    }
+
+    [Fact]
+    public void Disabling_the_object_stops_its_source_and_a_copy_starts_silent_with_the_same_settings()
+    {
+        using var kit = new AudioTestKit();
+        var source = kit.Source(Sine());
+        source.Pitch = 1.5f;
+        source.Play();
+
+        var copy = SceneObject.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        Assert.Same(source.Clip, copy.Clip);
+        Assert.Equal(1.5f, copy.Pitch);
+
+        source.SceneObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+        kit.Audio.Render(Rate / 10);
+        Assert.Equal(0, kit.Audio.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_source_playing_a_clip_still_being_made_waits_at_its_start()
+    {
+        using var kit = new AudioTestKit();
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.CreateGenerated("late", 1, Rate, Rate, () =>
+        {
+            gate.Wait();
+            return new float[Rate];
+        }, kit.Engine.MainThread);
+        var source = kit.Source(clip);
+        source.Play();
+
+        kit.Engine.Step(10);
+        Assert.Equal(AudioClipState.Loading, clip.State);
+        Assert.Equal(0f, source.Time);
+        Assert.Equal(1f, clip.Length);
+
+        gate.Set();
+        for (int i = 0; i < 200 && !clip.IsReady; i++) { Thread.Sleep(5); kit.Engine.Step(1, 0f); }
+        kit.Engine.Step(30);
+        Assert.True(clip.IsReady);
+        Assert.InRange(source.Time, 0.45f, 0.55f);
+    }
+}
