@@ -86,9 +86,16 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip CreateGenerated(string name, int channels, int sampleRate, int frameCount, Func<float[]> generate, MainThreadQueue mainThread)
     {
+        ArgumentNullException.ThrowIfNull(generate);
+        return CreateGenerated(name, channels, sampleRate, frameCount, () => ToPcm16(generate()), mainThread);
+    }
+
+    /// <summary>As the float overload, for a generator that makes 16-bit samples (which the clip keeps without copying; they may be shared).</summary>
+    public static AudioClip CreateGenerated(string name, int channels, int sampleRate, int frameCount, Func<short[]> generatePcm, MainThreadQueue mainThread)
+    {
         CheckFormat(name, channels, sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
-        ArgumentNullException.ThrowIfNull(generate);
+        ArgumentNullException.ThrowIfNull(generatePcm);
         ArgumentNullException.ThrowIfNull(mainThread);
         var clip = new AudioClip(name, channels, sampleRate, frameCount, [], AudioClipState.Loading, null);
         Task.Run(() =>
@@ -97,11 +104,12 @@ public sealed class AudioClip
             string? error = null;
             try
             {
-                float[] data = generate();
-                if (data.Length != frameCount * channels)
-                    error = $"generator of clip '{name}' made {data.Length} samples, expected {frameCount * channels}";
-                else
-                    pcm = ToPcm16(data);
+                pcm = generatePcm();
+                if (pcm.Length != frameCount * channels)
+                {
+                    error = $"generator of clip '{name}' made {pcm.Length} samples, expected {frameCount * channels}";
+                    pcm = null;
+                }
             }
             catch (Exception ex)
             {
@@ -139,7 +147,8 @@ public sealed class AudioClip
         State = AudioClipState.Ready;
     }
 
-    internal static short[] ToPcm16(ReadOnlySpan<float> interleaved)
+    /// <summary>Floats in [−1, 1] to the 16-bit samples clips hold (clipped, rounded; NaN becomes 0). Thread-safe.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> interleaved)
     {
         var pcm = new short[interleaved.Length];
         for (int i = 0; i < pcm.Length; i++)

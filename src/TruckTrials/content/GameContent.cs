@@ -1,3 +1,4 @@
+using TruckTrials.Content.Sounds;
 using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Content;
@@ -12,6 +13,7 @@ public static class GameContent
     {
         engine.Application.TargetFrameRate = 30;
         engine.Scenes.Register(FirstScene, _ => { });
+        GameSounds.Register(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

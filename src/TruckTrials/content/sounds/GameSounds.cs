@@ -1,0 +1,80 @@
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Content.Sounds;
+
+/// <summary>
+/// The game's sounds and music, all made in code, registered as named resources. Every clip is generated on a worker
+/// thread and handed to the main thread (see <see cref="AudioClip.CreateGenerated"/>): registering costs the main thread
+/// almost nothing, and a clip's length is known at once while its samples follow within a second or two. A source told to
+/// play a clip that is still being made starts it when it is ready.
+/// </summary>
+public static class GameSounds
+{
+    public const string Mixer = "GameMixer";
+
+    public const string MenuMusic = "MenuMusic";
+
+    /// <summary>The level tracks, in playing order: "Mud Run" (rock), "Ridge Line" (funk), "Dust Devil" (country).</summary>
+    public static readonly IReadOnlyList<string> GameTracks = ["GameTrack1", "GameTrack2", "GameTrack3"];
+
+    public const string ButtonClick = "ButtonClick", CoinPickup = "CoinPickup", Splash = "Splash";
+    public const string WinSting = "WinSting", LoseSting = "LoseSting";
+
+    /// <summary>Loops meant for pitching: the engine at idle (pitch 1 ≈ <see cref="MachineSounds.IdleRpm"/> rpm), the turbo whine and the winch motor.</summary>
+    public const string EngineLoop = "EngineLoop", TurbineWhine = "TurbineWhine", WinchMotor = "WinchMotor";
+
+    private const int Rate = AudioSystem.SampleRate;
+
+    // Samples are the same for every engine of the process (generation is deterministic), so each sound is made once and
+    // shared read-only: a second engine (a test, a restart) gets its clips without doing the work again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<short[]>> Made = new();
+
+    private static readonly (string Name, int Channels, Func<int> Frames, Func<float[]> Make)[] Effects =
+    [
+        (ButtonClick, 1, () => Rate * 40 / 1000, EffectSounds.ButtonClick),
+        (CoinPickup, 1, () => (int)Math.Ceiling(0.55 * Rate), EffectSounds.CoinPickup),
+        (Splash, 2, () => (int)Math.Ceiling(1.4 * Rate), EffectSounds.Splash),
+        (EngineLoop, 1, () => (int)Math.Round(Rate * 120.0 / MachineSounds.IdleRpm) * 8, MachineSounds.EngineIdle),
+        (TurbineWhine, 1, () => Rate, MachineSounds.TurbineWhine),
+        (WinchMotor, 1, () => Rate, MachineSounds.WinchMotor),
+        (WinSting, 2, () => new Song(140, 1, loops: false).FrameCount, Stings.Win),
+        (LoseSting, 2, () => new Song(100, 1, loops: false).FrameCount, Stings.Loss),
+    ];
+
+    private static readonly (string Name, Func<Song> Compose)[] Music =
+    [
+        (MenuMusic, MenuTheme.Compose),
+        ("GameTrack1", MudRun.Compose),
+        ("GameTrack2", RidgeLine.Compose),
+        ("GameTrack3", DustDevil.Compose),
+    ];
+
+    /// <summary>Every sound's resource name.</summary>
+    public static IEnumerable<string> AllNames => Music.Select(m => m.Name).Concat(Effects.Select(e => e.Name));
+
+    /// <summary>
+    /// Registers the mixer and every sound with <paramref name="engine"/>'s resources. With <paramref name="startNow"/> every
+    /// clip starts generating at once in the background, so the music is ready by the time the menu appears.
+    /// </summary>
+    public static void Register(GameEngine engine, bool startNow = true)
+    {
+        var resources = engine.Resources;
+        resources.RegisterAsset(Mixer, () => GameMixer.Create(engine.Audio));
+        foreach (var (name, compose) in Music)
+        {
+            resources.RegisterAsset(name, () =>
+            {
+                var song = compose();
+                return AudioClip.CreateGenerated(name, 2, Rate, song.FrameCount, Once(name, song.Render), engine.MainThread);
+            });
+        }
+        foreach (var (name, channels, frames, make) in Effects)
+            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, channels, Rate, frames(), Once(name, make), engine.MainThread));
+        if (!startNow) return;
+        foreach (var name in AllNames) resources.Load<AudioClip>(name);
+    }
+
+    private static Func<short[]> Once(string name, Func<float[]> make)
+        => () => Made.GetOrAdd(name, _ => new Lazy<short[]>(() => AudioClip.ToPcm16(make()))).Value;
+}
