@@ -11,6 +11,9 @@ namespace TruckTrials.Engine.Audio;
 /// </summary>
 internal static class VoiceMixer
 {
+    private const double FixedOne = 4294967296.0;
+    private const float FixedFraction = 1f / 16777216f;
+
     /// <summary>
     /// Mixes up to <c>acc.Length / 2</c> frames. Returns the frames mixed: fewer when a non-looping clip ended, which is then
     /// at its end.
@@ -88,12 +91,14 @@ internal static class VoiceMixer
     private static void MixMono(ref short input, ref float output, int count, ref double pos, double step,
         ref float gl, ref float gr, float dl, float dr)
     {
-        double p = pos;
+        // 32.32 fixed point: an integer shift and mask per sample instead of a double-to-int conversion.
+        long p = (long)(pos * FixedOne);
+        long dp = (long)(step * FixedOne);
         float l = gl, r = gr;
         for (int k = 0; k < count; k++)
         {
-            int i = (int)p;
-            float f = (float)(p - i);
+            int i = (int)(p >> 32);
+            float f = (int)((uint)p >> 8) * FixedFraction; // 24 bits of fraction: an int-to-float conversion is one instruction
             float s0 = Unsafe.Add(ref input, i);
             float s = s0 + (Unsafe.Add(ref input, i + 1) - s0) * f;
             ref float o = ref Unsafe.Add(ref output, 2 * k);
@@ -101,9 +106,9 @@ internal static class VoiceMixer
             Unsafe.Add(ref o, 1) += s * r;
             l += dl;
             r += dr;
-            p += step;
+            p += dp;
         }
-        pos = p;
+        pos = p / FixedOne;
         gl = l;
         gr = r;
     }
@@ -112,12 +117,14 @@ internal static class VoiceMixer
     private static void MixStereo(ref short input, ref float output, int count, ref double pos, double step,
         ref float gl, ref float gr, float dl, float dr)
     {
-        double p = pos;
+        // 32.32 fixed point: an integer shift and mask per sample instead of a double-to-int conversion.
+        long p = (long)(pos * FixedOne);
+        long dp = (long)(step * FixedOne);
         float l = gl, r = gr;
         for (int k = 0; k < count; k++)
         {
-            int i = (int)p;
-            float f = (float)(p - i);
+            int i = (int)(p >> 32);
+            float f = (int)((uint)p >> 8) * FixedFraction; // 24 bits of fraction: an int-to-float conversion is one instruction
             ref short a = ref Unsafe.Add(ref input, 2 * i);
             float l0 = a, r0 = Unsafe.Add(ref a, 1);
             float sl = l0 + (Unsafe.Add(ref a, 2) - l0) * f;
@@ -127,9 +134,9 @@ internal static class VoiceMixer
             Unsafe.Add(ref o, 1) += sr * r;
             l += dl;
             r += dr;
-            p += step;
+            p += dp;
         }
-        pos = p;
+        pos = p / FixedOne;
         gl = l;
         gr = r;
     }

@@ -42,12 +42,12 @@ public static class GameSounds
         (LoseSting, 2, () => new Song(100, 1, loops: false).FrameCount, Stings.Loss),
     ];
 
-    private static readonly (string Name, Func<Song> Compose)[] Music =
+    private static readonly (string Name, Func<int> Frames, Func<Song> Compose)[] Music =
     [
-        (MenuMusic, MenuTheme.Compose),
-        ("GameTrack1", MudRun.Compose),
-        ("GameTrack2", RidgeLine.Compose),
-        ("GameTrack3", DustDevil.Compose),
+        (MenuMusic, () => MenuTheme.FrameCount, MenuTheme.Compose),
+        ("GameTrack1", () => MudRun.FrameCount, MudRun.Compose),
+        ("GameTrack2", () => RidgeLine.FrameCount, RidgeLine.Compose),
+        ("GameTrack3", () => DustDevil.FrameCount, DustDevil.Compose),
     ];
 
     /// <summary>Every sound's resource name.</summary>
@@ -61,14 +61,8 @@ public static class GameSounds
     {
         var resources = engine.Resources;
         resources.RegisterAsset(Mixer, () => GameMixer.Create(engine.Audio));
-        foreach (var (name, compose) in Music)
-        {
-            resources.RegisterAsset(name, () =>
-            {
-                var song = compose();
-                return AudioClip.CreateGenerated(name, 2, Rate, song.FrameCount, Once(name, song.Render), engine.MainThread);
-            });
-        }
+        foreach (var (name, frames, compose) in Music) // composing and rendering both happen on the worker thread
+            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, 2, Rate, frames(), Once(name, () => compose().Render()), engine.MainThread));
         foreach (var (name, channels, frames, make) in Effects)
             resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, channels, Rate, frames(), Once(name, make), engine.MainThread));
         if (!startNow) return;

@@ -14,9 +14,16 @@ internal static class DustDevil
     private const string Bridge = "C D Bm Em C Am D D";
     private const string Close = "G C D G";
 
+    public const double Bpm = 150;
+    public const int Bars = 40;
+    public const bool Loops = false;
+
+    /// <summary>Frames of the clip, known without composing.</summary>
+    public static int FrameCount => new Song(Bpm, Bars, Loops).FrameCount;
+
     public static Song Compose()
     {
-        var song = new Song(150, 40, loops: false);
+        var song = new Song(Bpm, Bars, Loops);
         var drums = new DrumKit(13);
         var bass = new SynthVoice { Wave = Wave.Triangle, SubOctave = 0.3f, Amp = new(0.003f, 0.2f, 0.4f, 0.06f), CutoffHz = 900, CutoffSweepHz = 800, Gain = 0.45f };
         var banjo = new PluckedString(31) { Damping = 0.25f, Ring = 0.3f, Gain = 0.17f, Pan = 0.3f };

@@ -13,9 +13,16 @@ internal static class MenuTheme
     private const string Bridge = "G A F#m Bm Em A D D";
     private const string Turn = "G A Em A";
 
+    public const double Bpm = 92;
+    public const int Bars = 28;
+    public const bool Loops = true;
+
+    /// <summary>Frames of the clip, known without composing.</summary>
+    public static int FrameCount => new Song(Bpm, Bars, Loops).FrameCount;
+
     public static Song Compose()
     {
-        var song = new Song(92, 28, loops: true);
+        var song = new Song(Bpm, Bars, Loops);
         var drums = new DrumKit(21) { Soft = true };
         var pad = new SynthVoice { Wave = Wave.Saw, Unison = 3, DetuneCents = 12, Amp = new(0.6f, 0.5f, 0.8f, 1.2f), CutoffHz = 700, CutoffSweepHz = 500, Resonance = 0.6f, Gain = 0.11f };
         var bass = new SynthVoice { Wave = Wave.Triangle, SubOctave = 0.6f, Amp = new(0.01f, 0.3f, 0.7f, 0.12f), CutoffHz = 500, CutoffSweepHz = 400, Gain = 0.42f };

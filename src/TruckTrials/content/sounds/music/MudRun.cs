@@ -14,9 +14,16 @@ internal static class MudRun
     private const string Break = "Am C Em D";
     private const string Ending = "C D Em Em";
 
+    public const double Bpm = 128;
+    public const int Bars = 36;
+    public const bool Loops = false;
+
+    /// <summary>Frames of the clip, known without composing.</summary>
+    public static int FrameCount => new Song(Bpm, Bars, Loops).FrameCount;
+
     public static Song Compose()
     {
-        var song = new Song(128, 36, loops: false);
+        var song = new Song(Bpm, Bars, Loops);
         var drums = new DrumKit(3);
         var bass = new SynthVoice { Wave = Wave.Saw, SubOctave = 0.5f, Amp = new(0.003f, 0.15f, 0.6f, 0.06f), CutoffHz = 300, CutoffSweepHz = 900, Drive = 0.4f, Gain = 0.34f };
         var guitar = new SynthVoice { Wave = Wave.Saw, Unison = 2, DetuneCents = 10, Width = 0.8f, Amp = new(0.004f, 0.3f, 0.6f, 0.1f), CutoffHz = 1400, CutoffSweepHz = 1800, Drive = 1.5f, Gain = 0.12f };

@@ -13,9 +13,16 @@ internal static class RidgeLine
     private const string Section = "Fmaj7 Em7 Dm7 E7 Fmaj7 Em7 Dm7 E7";
     private const string Ending = "Fmaj7 E7 Am7 Am7";
 
+    public const double Bpm = 104;
+    public const int Bars = 32;
+    public const bool Loops = false;
+
+    /// <summary>Frames of the clip, known without composing.</summary>
+    public static int FrameCount => new Song(Bpm, Bars, Loops).FrameCount;
+
     public static Song Compose()
     {
-        var song = new Song(104, 32, loops: false);
+        var song = new Song(Bpm, Bars, Loops);
         var drums = new DrumKit(9);
         var bass = new SynthVoice { Wave = Wave.Square, SubOctave = 0.4f, Amp = new(0.002f, 0.12f, 0.5f, 0.05f), CutoffHz = 350, CutoffSweepHz = 1600, Resonance = 1.4f, Gain = 0.36f };
         var keys = new FmBell { Ratio = 1f, Index = 3f, Decay = 0.25f, Gain = 0.17f, Pan = 0.3f };
