@@ -1,29 +1,228 @@
 using System.Numerics;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
+using TruckTrials.Game;
 
 namespace TruckTrials.Audio;
 
-/// <summary>The one sound manager: music with cross-fades, one-shot effects, the sound switches.</summary>
+/// <summary>
+/// The one sound manager: music on two sources that cross-fade, the next game track started shortly before the current
+/// one ends, one-shot effects on short-lived objects, the whole sound switched through the mixer's "SoundOn"/"SoundOff"
+/// snapshots, separate music and effects switches, and the stored sound switch ("soundOn", 1 on / 0 off). Survives scene
+/// loads; a second copy removes itself. Fades are game-time tweens bound to the manager's object. Main thread only.
+/// </summary>
 public class SoundManagerKiv : Behaviour
 {
     public static SoundManagerKiv? instance;
 
+    public float MusicVolume = 1f;
+    public float SfxVolume = 1f;
+    public AudioMixer? audioMixer;
+    public SoundItem? menuSound;
+    public SoundItem[] gameSound = [];
+    public AudioSource? gameSfxAudio;
     public bool soundOn = true;
     public bool musicOn = true;
     public bool sfxOn = true;
 
+    private int dB = 35;
+    [NonSerialized] private int currentMusic = -1;
+    [NonSerialized] private int currentMusicAS;
+    [NonSerialized] private int currentMusicItem = -1;
+    [NonSerialized] protected AudioSource[] audioSource = [];
+
+    /// <summary>What is playing: −1 nothing, 0 the menu music, 1 a game track.</summary>
+    public int CurrentMusic => currentMusic;
+
+    /// <summary>Index in <see cref="gameSound"/> of the game track playing, −1 for none.</summary>
+    public int CurrentMusicItem => currentMusicItem;
+
+    /// <summary>The music source in front (the one playing or fading in).</summary>
+    public AudioSource? FrontSource => audioSource.Length > 0 ? audioSource[currentMusicAS] : null;
+
+    public IReadOnlyList<AudioSource> MusicSources => audioSource;
+
     protected override void Awake() => SingleInstance.Claim(this, ref instance);
 
-    /// <summary>Plays the menu music (<paramref name="val"/> 0) or game track <paramref name="song"/> (<paramref name="val"/> 1).</summary>
-    public virtual void PlayMusic(int val, int song) { }
+    protected override void Start()
+    {
+        if (instance != this) return;
+        currentMusicItem = -1;
+        currentMusic = -1;
+        currentMusicAS = 0;
+        var music = audioMixer?.FindMatchingGroups("Music").FirstOrDefault();
+        audioSource = new AudioSource[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var source = AddComponent<AudioSource>();
+            source.OutputGroup = music;
+            source.PlayOnAwake = false;
+            source.SpatialBlend = 0f;
+            source.RolloffMode = AudioRolloffMode.Logarithmic;
+            source.Loop = true;
+            audioSource[i] = source;
+        }
+        audioMixer?.SetFloat("musicVol", ToDecibels(MusicVolume));
+        audioMixer?.SetFloat("sfxVol", ToDecibels(SfxVolume));
+        soundOn = musicOn = sfxOn = true;
+        LoadProgress();
+        if (soundOn) Snapshot("SoundOn", 0.1f);
+        else Snapshot("SoundOff", 0.01f);
+    }
 
-    public void StopMusic(bool instant) { }
+    /// <summary>The mixer level in dB for a linear volume 0–1: 1 is 0 dB, 0.5 is −17.5 dB, 0 is silence (−80 dB).</summary>
+    public float ToDecibels(float volume)
+    {
+        float d = dB * volume - dB;
+        return d <= -dB ? -80f : d;
+    }
 
-    public void SoundOn() { }
+    /// <summary>Plays the menu music (<paramref name="val"/> 0) or game track <paramref name="song"/> (<paramref name="val"/> 1), cross-fading from what plays.</summary>
+    public virtual void PlayMusic(int val, int song)
+    {
+        if (audioSource.Length == 0) return;
+        if (val == currentMusic && (val != 1 || song == currentMusicItem)) return;
+        if (val == 1 && (uint)song >= (uint)gameSound.Length) return;
+        currentMusic = val;
+        Engine.Tweens.Kill(SceneObject);
 
-    public void SoundOff() { }
+        var old = audioSource[currentMusicAS];
+        Engine.Tweens.To(() => old.Volume, v => old.Volume = v, 0f, 2f, SceneObject).OnComplete(old.Stop);
 
-    /// <summary>Plays <paramref name="sfx"/> once at a world position.</summary>
-    public void PlaySound(AudioClip? sfx, float volume, Vector3 location) { }
+        currentMusicAS = (currentMusicAS + 1) % audioSource.Length;
+        var front = audioSource[currentMusicAS];
+        float target = 1f;
+        if (val == 1)
+        {
+            front.Clip = gameSound[song].clip;
+            target = gameSound[song].volume;
+            currentMusicItem = song;
+        }
+        else if (val == 0 && menuSound is not null)
+        {
+            front.Clip = menuSound.clip;
+            target = menuSound.volume;
+        }
+
+        if (musicOn)
+        {
+            front.Volume = 0f;
+            front.Stop();
+            front.Play();
+            Engine.Tweens.Value(0f, target, 3f, v => front.Volume = v, SceneObject);
+        }
+        else
+        {
+            front.Volume = target;
+        }
+    }
+
+    /// <summary>Shortly before a game track ends, the next one starts (the first after the last).</summary>
+    protected override void LateUpdate()
+    {
+        if (currentMusic != 1 || currentMusicItem < 0 || audioSource.Length == 0) return;
+        var clip = gameSound[currentMusicItem].clip;
+        if (clip is null || clip.Length <= 0f) return;
+        if (FrontSource!.Time >= clip.Length - 4f)
+            PlayMusic(1, currentMusicItem + 1 < gameSound.Length ? currentMusicItem + 1 : 0);
+    }
+
+    /// <summary>Stops the music at once or over a 1 s fade.</summary>
+    public void StopMusic(bool instant)
+    {
+        currentMusic = -1;
+        currentMusicItem = -1;
+        var front = FrontSource;
+        if (front is null || !front.IsPlaying) return;
+        if (instant)
+        {
+            front.Stop();
+            return;
+        }
+        Engine.Tweens.To(() => front.Volume, v => front.Volume = v, 0f, 1f, SceneObject).OnComplete(front.Stop);
+    }
+
+    public void SoundOn()
+    {
+        if (soundOn) Snapshot("SoundOn", 0.1f);
+    }
+
+    public void SoundOff() => Snapshot("SoundOff", 0.01f);
+
+    /// <summary>Flips the whole sound and stores it; turned on while paused, it comes back when the game resumes.</summary>
+    public void SoundToggle()
+    {
+        soundOn = !soundOn;
+        if (!soundOn) Snapshot("SoundOff", 0.01f);
+        else if (GameController.instance is not { pauseOn: true }) Snapshot("SoundOn", 0.1f);
+        SaveProgress();
+    }
+
+    public void MusicToggle()
+    {
+        musicOn = !musicOn;
+        if (FrontSource is not { } front) return;
+        if (musicOn) front.UnPause();
+        else front.Pause();
+    }
+
+    public void SfxToggle() => sfxOn = !sfxOn;
+
+    /// <summary>Plays <paramref name="sfx"/> once at a world position on a short-lived "TempAudio" object (only while effects are on).</summary>
+    public void PlaySound(AudioClip? sfx, float volume, Vector3 location)
+    {
+        if (!sfxOn || sfx is null) return;
+        var temp = new SceneObject("TempAudio");
+        temp.Transform.Position = location;
+        var source = temp.AddComponent<AudioSource>();
+        source.OutputGroup = audioMixer?.FindMatchingGroups("SFX").FirstOrDefault();
+        source.Loop = false;
+        source.Clip = sfx;
+        source.Volume = volume;
+        source.Play();
+        SceneObject.Destroy(temp, sfx.Length);
+    }
+
+    /// <summary>Adds an effects source to <paramref name="obj"/> for <see cref="PlaySfxSound"/>.</summary>
+    public AudioSource CreateGameSound(SceneObject obj, bool loop)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.OutputGroup = audioMixer?.FindMatchingGroups("SFX").FirstOrDefault();
+        source.Loop = loop;
+        source.PlayOnAwake = false;
+        source.Volume = 1f;
+        gameSfxAudio = source;
+        return source;
+    }
+
+    public void PlaySfxSound(AudioClip? sfx)
+    {
+        if (sfx is not null && sfxOn) gameSfxAudio?.PlayOneShot(sfx);
+    }
+
+    public void SetMusicVolume(float val)
+    {
+        if (val == MusicVolume) return;
+        MusicVolume = val;
+        audioMixer?.SetFloat("musicVol", ToDecibels(val));
+    }
+
+    public void SetSFXVolume(float val)
+    {
+        if (val == SfxVolume) return;
+        SfxVolume = val;
+        audioMixer?.SetFloat("sfxVol", ToDecibels(val));
+    }
+
+    /// <summary>Stores the sound switch and flushes it to disk at once.</summary>
+    public void SaveProgress()
+    {
+        Engine.Settings.SetInt("soundOn", soundOn ? 1 : 0);
+        Engine.Settings.Flush();
+    }
+
+    /// <summary>Reads the sound switch: absent means on; only 1 counts as on.</summary>
+    public void LoadProgress() => soundOn = Engine.Settings.GetInt("soundOn", 1) == 1;
+
+    private void Snapshot(string name, float seconds) => audioMixer?.FindSnapshot(name)?.TransitionTo(seconds);
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using TruckTrials.Audio;
+using TruckTrials.Content.Sounds;
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Tests.Audio;
+
+public sealed class SoundManagerTests : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly SoundManagerKiv manager;
+    private readonly AudioMixer mixer;
+
+    public SoundManagerTests()
+    {
+        SoundManagerKiv.instance = null;
+        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        mixer = GameMixer.Create(engine.Audio);
+        manager = new SceneObject("Sound").AddComponent<SoundManagerKiv>();
+        manager.audioMixer = mixer;
+        manager.menuSound = new SoundItem { clip = Tone("menu", 30f), volume = 0.8f };
+        manager.gameSound = [new SoundItem { clip = Tone("a", 20f) }, new SoundItem { clip = Tone("b", 20f), volume = 0.5f }];
+        engine.Step();
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    private static AudioClip Tone(string name, float seconds)
+    {
+        var samples = new float[(int)(seconds * 1000)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.3f) * 0.5f;
+        return AudioClip.Create(name, samples, 1, 1000);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -17.5f)]
+    [InlineData(0f, -80f)]
+    public void Linear_volumes_map_to_decibels(float volume, float decibels)
+        => Assert.Equal(decibels, manager.ToDecibels(volume), 4);
+
+    [Fact]
+    public void The_same_music_again_does_nothing_and_another_cross_fades()
+    {
+        manager.PlayMusic(1, 0);
+        var first = manager.FrontSource!;
+        engine.StepSeconds(3.1f);
+        Assert.Equal(1f, first.Volume, 3);
+        manager.PlayMusic(1, 0);
+        Assert.Same(first, manager.FrontSource);
+
+        manager.PlayMusic(1, 1);
+        var second = manager.FrontSource!;
+        Assert.NotSame(first, second);
+        engine.StepSeconds(1f);
+        Assert.InRange(first.Volume, 0.4f, 0.6f);     // falling over 2 s
+        Assert.InRange(second.Volume, 0.15f, 0.19f);  // rising to 0.5 over 3 s
+        engine.StepSeconds(2.1f);
+        Assert.False(first.IsPlaying);
+        Assert.Equal(0.5f, second.Volume, 3);
+    }
+
+    [Fact]
+    public void Changing_music_twice_reuses_the_first_source_and_restarts_it()
+    {
+        manager.PlayMusic(0, 0);
+        var menu = manager.FrontSource!;
+        engine.StepSeconds(0.5f);
+        manager.PlayMusic(1, 0);
+        engine.StepSeconds(0.5f);
+        manager.PlayMusic(1, 1);
+        Assert.Same(menu, manager.FrontSource);
+        Assert.Same(manager.gameSound[1].clip, menu.Clip);
+        Assert.True(menu.Time < 0.1f);
+    }
+
+    [Fact]
+    public void A_game_track_moves_on_to_the_next_four_seconds_before_its_end()
+    {
+        manager.PlayMusic(1, 1);
+        engine.StepSeconds(15.5f, 0.1f);
+        Assert.Equal(1, manager.CurrentMusicItem);
+        engine.StepSeconds(1f, 0.1f);
+        Assert.Equal(0, manager.CurrentMusicItem);
+    }
+
+    [Fact]
+    public void With_effects_off_a_sound_makes_no_object_and_with_them_on_it_frees_itself()
+    {
+        var clip = Tone("click", 0.2f);
+        manager.SfxToggle();
+        manager.PlaySound(clip, 1f, Vector3.Zero);
+        Assert.Null(SceneObject.Find("TempAudio"));
+        manager.SfxToggle();
+        manager.PlaySound(clip, 1f, new Vector3(1, 2, 3));
+        Assert.NotNull(SceneObject.Find("TempAudio"));
+        engine.StepSeconds(0.4f);
+        Assert.Null(SceneObject.Find("TempAudio"));
+    }
+
+    [Fact]
+    public void Turning_sound_on_while_paused_is_stored_but_stays_silent()
+    {
+        manager.SoundToggle();
+        Assert.Equal(0, engine.Settings.GetInt("soundOn", 1));
+        Assert.Equal("SoundOff", mixer.CurrentSnapshot!.Name);
+        var game = new SceneObject("Game").AddComponent<TruckTrials.Game.GameController>();
+        game.pauseOn = true;
+        manager.SoundToggle();
+        Assert.True(manager.soundOn);
+        Assert.Equal(1, engine.Settings.GetInt("soundOn"));
+        Assert.Equal("SoundOff", mixer.CurrentSnapshot!.Name);
+        TruckTrials.Game.GameController.instance = null;
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    public void The_stored_switch_is_on_only_when_absent_or_one(int? stored, bool on)
+    {
+        if (stored is { } v) engine.Settings.SetInt("soundOn", v);
+        else engine.Settings.DeleteKey("soundOn");
+        manager.LoadProgress();
+        Assert.Equal(on, manager.soundOn);
+    }
+
+    [Fact]
+    public void A_second_manager_removes_itself()
+    {
+        var second = new SceneObject("Sound2").AddComponent<SoundManagerKiv>();
+        engine.Step();
+        Assert.Same(manager, SoundManagerKiv.instance);
+        Assert.True(second.IsDestroyed);
+    }
+}
