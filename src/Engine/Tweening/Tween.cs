@@ -148,7 +148,7 @@ public abstract class Tween
         }
         int lastLoop = Loops == -1 ? loopsDone : Loops - 1;
         bool endsBackwards = LoopType == LoopType.PingPong && lastLoop % 2 == 1;
-        if (Duration > 0f) Apply(endsBackwards ? 0f : 1f);
+        Apply(endsBackwards ? 0f : 1f); // a tween of no length still lands on its end value
         IsComplete = true;
         Elapsed = Duration;
         onUpdate?.Invoke();

@@ -146,7 +146,7 @@ public sealed class Animator : Behaviour
         }
         // One 0→1 tween per track; the start value is read when the track begins (after its delay).
         Vector4 start = default, to = track.To;
-        tweens.To(() => { start = Read(track); return 0f; }, t => Write(track, start + (to - start) * t), 1f, track.Duration, this)
+        tweens.To(() => { start = Read(track); return 0f; }, t => Write(track, t == 1f ? to : start + (to - start) * t), 1f, track.Duration, this)
             .SetDelay(track.Delay).SetEase(track.Ease).SetUpdate(ignoreTimeScale);
     }
 

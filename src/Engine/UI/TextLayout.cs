@@ -60,7 +60,7 @@ public sealed class TextLayout
         if (s >= e) return "";
         int from = sourceIndex[s];
         int to = e < decodedCount ? sourceIndex[e] : source.Length;
-        return source[from..to].TrimEnd('\n', '\r');
+        return source[from..to].TrimEnd();
     }
 
     internal void EnsureDecoded(int n)

@@ -6,7 +6,7 @@ namespace TruckTrials.Engine.UI;
 
 /// <summary>
 /// Shortcuts for building screens in code: each makes a named scene object with a RectTransform and the component
-/// asked for, under <paramref name="parent"/> when given, in the scene being built (or the active scene).
+/// asked for, under <paramref name="parent"/> (null: a root object), in the scene being built (or the active scene).
 /// </summary>
 public static class UiFactory
 {
@@ -21,13 +21,13 @@ public static class UiFactory
     }
 
     /// <summary>An empty element (a holder to slide or group things in), centred, 100×100 canvas units.</summary>
-    public static RectTransform CreateRect(string name, Transform parent)
+    public static RectTransform CreateRect(string name, Transform? parent)
     {
         var obj = new SceneObject(name, parent);
         return obj.AddComponent<RectTransform>();
     }
 
-    public static Image CreateImage(string name, Transform parent, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple)
+    public static Image CreateImage(string name, Transform? parent, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple)
     {
         var rt = CreateRect(name, parent);
         var image = rt.AddComponent<Image>();
@@ -37,7 +37,7 @@ public static class UiFactory
         return image;
     }
 
-    public static Text CreateText(string name, Transform parent, string value, float fontSize = 20f,
+    public static Text CreateText(string name, Transform? parent, string value, float fontSize = 20f,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
         var rt = CreateRect(name, parent);
@@ -53,7 +53,7 @@ public static class UiFactory
     /// A button: an image (sliced when its sprite has borders) tinted by state, with a label child named "Text" that
     /// fills it and does not take pointer hits. <paramref name="onClick"/>, when given, is added as a listener.
     /// </summary>
-    public static Button CreateButton(string name, Transform parent, string label, Sprite? sprite = null, Action? onClick = null,
+    public static Button CreateButton(string name, Transform? parent, string label, Sprite? sprite = null, Action? onClick = null,
         float fontSize = 22f, Color? labelColor = null)
     {
         var image = CreateImage(name, parent, Mathematics.Color.White, sprite, sprite is { Border.IsZero: false } ? ImageType.Sliced : ImageType.Simple);
@@ -67,7 +67,7 @@ public static class UiFactory
     }
 
     /// <summary>An element with an opacity group, stretched over its parent.</summary>
-    public static CanvasGroup CreateGroup(string name, Transform parent)
+    public static CanvasGroup CreateGroup(string name, Transform? parent)
     {
         var rt = CreateRect(name, parent);
         rt.Stretch();
