@@ -1,4 +1,5 @@
 using TruckTrials.Content.Sounds;
+using TruckTrials.Content.Ui;
 using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Content;
@@ -14,6 +15,7 @@ public static class GameContent
         engine.Application.TargetFrameRate = 30;
         engine.Scenes.Register(FirstScene, _ => { });
         GameSounds.Register(engine);
+        UiSampleScene.Register(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

@@ -86,6 +86,7 @@ public sealed class RaylibBackend : IPlatformBackend
         open = false;
         audio?.Dispose();
         audio = null;
+        uiDrawer.Dispose(); // its fonts and pictures live in the window's GL context
         RL.CloseWindow();
     }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.UI;
+using EngineColor = TruckTrials.Engine.Mathematics.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace TruckTrials.Engine.Tests.UI;
+
+public class UiDrawingDisplayTests
+{
+    [DisplayFact]
+    public void A_panel_a_button_and_a_text_are_drawn_where_the_layout_says()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"ui-layout-{Environment.ProcessId}.png");
+        using (var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(800, 600) }))
+        {
+            engine.Step(); // opens the window: at 800×600 one canvas unit is one pixel
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            var panel = UiFactory.CreateImage("Panel", canvas.Transform, EngineColor.Red);
+            panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 300f));
+            var button = UiFactory.CreateButton("Button", panel.Transform, "");
+            button.GetComponent<Image>()!.Color = EngineColor.Green;
+            button.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(20f, 20f), new Vector2(120f, 60f));
+            var text = UiFactory.CreateText("Label", panel.Transform, "HELLO", 40f, TextAnchor.UpperLeft, EngineColor.White);
+            text.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 50f));
+            engine.Step(2);
+            engine.RequestScreenshot(shot);
+            engine.Step();
+        }
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            // Screen rows count from the top: the panel spans x 200–600, y 150–450; the button its lower-left corner.
+            Assert.Equal((255, 0, 0), Pixel(image, 400, 300));
+            Assert.Equal((255, 0, 0), Pixel(image, 205, 155));
+            Assert.NotEqual((255, 0, 0), Pixel(image, 195, 300));
+            Assert.Equal((0, 255, 0), Pixel(image, 280, 400));
+            Assert.Equal((0, 255, 0), Pixel(image, 221, 429));
+            Assert.Equal((255, 0, 0), Pixel(image, 221, 431));
+            // The text's glyphs lie in its rectangle (x 220–420, y 170–220) and nowhere else on the panel.
+            Assert.InRange(CountWhite(image, 220, 170, 420, 220), 300, 6000);
+            Assert.Equal(0, CountWhite(image, 200, 220, 600, 450) + CountWhite(image, 420, 150, 600, 220));
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(shot);
+        }
+    }
+
+    private static (int, int, int) Pixel(Raylib_cs.Image image, int x, int y)
+    {
+        var c = RL.GetImageColor(image, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    private static int CountWhite(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R > 200 && c.G > 200 && c.B > 200) n++;
+            }
+        return n;
+    }
+}

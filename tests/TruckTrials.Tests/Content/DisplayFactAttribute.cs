@@ -1,0 +1,10 @@
+namespace TruckTrials.Tests.Content;
+
+/// <summary>A test that opens a window: skipped when there is no display (run under xvfb-run).</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "needs a display (run under xvfb-run)";
+    }
+}
