@@ -50,6 +50,19 @@ public class UiDrawingDisplayTests
         }
     }
 
+    [DisplayFact]
+    public void Raylibs_built_in_font_serves_as_the_last_fallback_face()
+    {
+        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(320, 240) });
+        engine.Step();
+        using var face = RaylibFontFace.BuiltIn();
+        Assert.True(face.TryGetAdvance('A', out float a) && a > 0f);
+        Assert.False(face.TryGetAdvance(0x4E00, out _)); // no East Asian glyphs: texts show '?' instead
+        var atlas = face.GetAtlas(30, exact: true, frame: 1);
+        Assert.NotNull(atlas);
+        Assert.True(atlas.TryGetGlyph('A', out _, out _));
+    }
+
     private static (int, int, int) Pixel(Raylib_cs.Image image, int x, int y)
     {
         var c = RL.GetImageColor(image, x, y);
