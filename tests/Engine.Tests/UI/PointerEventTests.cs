@@ -140,6 +140,31 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_toggle_flips_on_click_and_on_submit_and_shows_its_mark_only_while_on()
+    {
+        using var scene = new UiTestScene();
+        var image = scene.Panel("MusicButton", 0f, 0f, 60f, 60f);
+        var mark = UiFactory.CreateImage("Mark", image.Transform, Color.Green);
+        var toggle = image.AddComponent<Toggle>();
+        toggle.Graphic = mark;
+        var values = new List<bool>();
+        toggle.OnValueChanged.AddListener(values.Add);
+
+        scene.MouseTo(30f, 30f);
+        scene.Mouse(true);
+        scene.Engine.Step();
+        scene.Mouse(false);
+        scene.Engine.Step();
+        Assert.False(toggle.IsOn);
+        Assert.False(mark.Enabled);
+        scene.Tap(Key.Enter); // the click selected it
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.Enabled);
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.Equal([false, true], values);
+    }
+
+    [Fact]
     public void A_throwing_handler_is_logged_and_the_other_handlers_still_run()
     {
         using var scene = new UiTestScene(policy: Core.ExceptionPolicy.LogAndContinue);
