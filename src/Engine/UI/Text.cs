@@ -29,10 +29,7 @@ public sealed class Text : Graphic
     [NonSerialized] private Rect laidRect;
     [NonSerialized] private IFontFace? laidFace;
     [NonSerialized] private int laidFontsVersion = -1;
-    [NonSerialized] internal float lastPixelSize;
-    [NonSerialized] internal int steadyFrames;
-
-    public Text() => RaycastTarget = true;
+    [NonSerialized] internal float lastPixelSize; // the drawer's: on-screen size last frame, to tell steady from animated
 
     /// <summary>The string shown; null shows nothing.</summary>
     public string Value
