@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Engine.Input;
 using TruckTrials.Engine.UI;
 
 namespace TruckTrials.Engine.Tests.UI;
@@ -72,15 +73,15 @@ public class HitTestingTests
 
         // Finger 3 on the pedal, finger 4 on the open view (the camera drag asks about it).
         scene.Touches(
-            new Input.Touch(3, scene.Screen(50f, 50f), Vector2.Zero, Input.TouchPhase.Began),
-            new Input.Touch(4, scene.Screen(400f, 300f), Vector2.Zero, Input.TouchPhase.Began));
+            new Touch(3, scene.Screen(50f, 50f), Vector2.Zero, TouchPhase.Began),
+            new Touch(4, scene.Screen(400f, 300f), Vector2.Zero, TouchPhase.Began));
         scene.Engine.Step();
         Assert.True(ui.IsPointerOverElement(3));
         Assert.False(ui.IsPointerOverElement(4));
         Assert.True(ui.IsPointerOverElement());
 
         // The tap of finger 4 ends: in the frame it is lifted the query still answers for it.
-        scene.Touches(new Input.Touch(4, scene.Screen(400f, 300f), Vector2.Zero, Input.TouchPhase.Ended));
+        scene.Touches(new Touch(4, scene.Screen(400f, 300f), Vector2.Zero, TouchPhase.Ended));
         scene.Engine.Step();
         Assert.False(ui.IsPointerOverElement(4));
         Assert.False(ui.IsPointerOverElement(3));

@@ -1,3 +1,4 @@
+using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
@@ -167,12 +168,12 @@ public class PointerEventTests
     [Fact]
     public void A_throwing_handler_is_logged_and_the_other_handlers_still_run()
     {
-        using var scene = new UiTestScene(policy: Core.ExceptionPolicy.LogAndContinue);
+        using var scene = new UiTestScene(policy: ExceptionPolicy.LogAndContinue);
         var button = scene.Button("Boom", 0f, 0f);
         button.AddComponent<Thrower>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        using var log = Core.Log.Record();
+        using var log = Log.Record();
         scene.MouseTo(50f, 25f);
         scene.Mouse(true);
         scene.Engine.Step();
@@ -182,7 +183,7 @@ public class PointerEventTests
         Assert.Contains(log.Messages, m => m.Contains("IPointerDownHandler") && m.Contains("boom"));
     }
 
-    private sealed class Thrower : Core.Behaviour, IPointerDownHandler
+    private sealed class Thrower : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
     }
