@@ -172,6 +172,7 @@ public sealed partial class GameEngine : IDisposable
     {
         if (IsDisposed) return;
         Shutdown();
+        Physics.Dispose();
         IsDisposed = true;
         if (current == this) current = null;
     }

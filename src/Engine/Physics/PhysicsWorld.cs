@@ -1,22 +1,165 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Engine.Physics;
 
-/// <summary>The physics world of an engine: bodies, colliders, queries and contacts. Main thread only.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of an engine (<see cref="GameEngine.Physics"/>): the bodies, colliders, wheels and joints of the
+/// running scenes, simulated on Jitter2 one fixed step at a time, with ray, sphere and overlap queries and trigger and
+/// collision callbacks. World space, metres, seconds. Main thread only.
+/// </summary>
+/// <remarks>
+/// Frame order (see <see cref="GameEngine.RunFrame"/>): after every behaviour's <c>FixedUpdate</c> the engine calls
+/// <see cref="Simulate"/> (transforms moved by scripts are taken over, forces and gravity applied, wheels solved, Jitter
+/// stepped, poses written back), then <see cref="DeliverContacts"/>; after all of a frame's steps,
+/// <see cref="Interpolate"/> places the drawn poses.
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly GameEngine engine;
+    private readonly World world;
+    private readonly List<PhysicsBody> movingBodies = new();
+    private readonly List<PhysicsBody> staticBodies = new();
+    private readonly List<Collider> homeless = new();
+    private readonly List<WheelCollider> wheelsWithoutBody = new();
+    private readonly List<PhysicsBody> vehicles = new();
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int stepIndex;
+    private bool disposed;
 
-    internal PhysicsWorld(GameEngine engine) => this.engine = engine;
+    static PhysicsWorld()
+    {
+        Jitter2.Logger.Listener = static (level, message) =>
+        {
+            if (level == Jitter2.Logger.LogLevel.Warning) Log.Warning($"physics: {message}");
+            else if (level == Jitter2.Logger.LogLevel.Error) Log.Error($"physics: {message}");
+        };
+    }
 
-    /// <summary>Frame step 2: advances the world by one physics step of <paramref name="dt"/> seconds.</summary>
-    internal void Simulate(float dt) { }
+    internal PhysicsWorld(GameEngine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            Gravity = Jitter2.LinearMath.JVector.Zero, // gravity is applied by this layer, before the step
+            AllowDeactivation = true,
+            SubstepCount = 1,
+            SolverIterations = (8, 4),
+        };
+        world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        onBeginCollide = OnBeginCollide;
+        InitQueries();
+    }
 
-    /// <summary>Frame step 2: calls the trigger and collision handlers gathered during the last step.</summary>
-    internal void DeliverContacts() { }
+    /// <summary>The layer names and which layers collide.</summary>
+    public LayerTable Layers { get; } = new();
 
-    /// <summary>After the frame's physics steps: places drawn poses <paramref name="alpha"/> of the way from the previous step to the last.</summary>
-    internal void Interpolate(float alpha) { }
+    /// <summary>Acceleration of every body that uses gravity, m/s² (default (0, −9.81, 0)).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!VectorMath.IsFinite(value)) { Log.Warning($"refused non-finite gravity {value}; kept {gravity}"); return; }
+            gravity = value;
+        }
+    }
+
+    /// <summary>Whether queries see triggers when they do not say (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Whether Jitter spreads a step over its worker threads. Off by default: the scenes here are small and the software
+    /// renderer wants the cores; measure before turning it on.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Contact and joint solver iterations per step (default 8); more is stiffer and slower.</summary>
+    public int SolverIterations
+    {
+        get => world.SolverIterations.solver;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "solver iterations must be at least 1");
+            world.SolverIterations = (value, world.SolverIterations.relaxation);
+        }
+    }
+
+    /// <summary>How many times a physics step is divided inside Jitter (default 1); more keeps tall stacks and chains stiffer.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "substeps must be at least 1");
+            world.SubstepCount = value;
+        }
+    }
+
+    /// <summary>Bodies in the world (simulated ones, not the static bodies of lone colliders).</summary>
+    public int BodyCount => movingBodies.Count;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int StepCount => stepIndex;
 
     internal GameEngine Engine => engine;
+    internal World JitterWorld => world;
+
+    /// <summary>Frame step 2: advances the world by one physics step of <paramref name="dt"/> seconds.</summary>
+    internal void Simulate(float dt)
+    {
+        if (disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        stepIndex++;
+        HomeWaiting();
+        SyncTransformsCore();
+        ApplyForces(dt);
+        SolveVehicles(dt);
+        UpdateBroadPhaseFilter();
+        PrepareJoints(dt);
+        world.Step(dt, MultiThreaded);
+        AfterStep(dt);
+        BreakJoints(dt);
+        FindTriggerChanges();
+        FindCollisionChanges();
+    }
+
+    /// <summary>Frame step 2: calls the trigger and collision handlers gathered during the last step.</summary>
+    internal void DeliverContacts()
+    {
+        if (brokenJoints.Count > 0) DeliverJointBreaks();
+        DeliverQueuedEvents();
+    }
+
+    /// <summary>After the frame's physics steps: places drawn poses <paramref name="alpha"/> of the way from the previous step to the last.</summary>
+    internal void Interpolate(float alpha)
+    {
+        if (disposed) return;
+        alpha = Mathf.Clamp01(alpha);
+        foreach (var pb in movingBodies)
+        {
+            if (pb.Owner!.Interpolation != RigidbodyInterpolation.Interpolate) continue;
+            if (pb.PreviousPosition == pb.CurrentPosition && pb.PreviousRotation == pb.CurrentRotation) continue;
+            Vector3 p = Vector3.Lerp(pb.PreviousPosition, pb.CurrentPosition, alpha);
+            Quaternion q = Quaternion.Slerp(pb.PreviousRotation, pb.CurrentRotation, alpha);
+            WritePose(pb, p, q);
+        }
+    }
+
+    /// <summary>Releases Jitter's memory. The engine calls it when it is disposed.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
+
+    private static void WritePose(PhysicsBody pb, Vector3 position, Quaternion rotation)
+    {
+        var t = pb.Object.Transform;
+        t.SetPositionAndRotation(position, rotation);
+        pb.TransformVersion = t.Version;
+    }
 }

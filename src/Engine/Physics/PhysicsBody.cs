@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 body and the engine objects it stands for: a <see cref="Rigidbody"/> with the colliders below it, or a
+/// single static collider. The Jitter body's position is the centre of mass; the object's origin is
+/// <see cref="CenterOfMass"/> away from it in the object's frame. Main thread only.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, SceneObject obj, Rigidbody? owner)
+    {
+        Body = body;
+        Object = obj;
+        Owner = owner;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The object whose transform is the body's pose.</summary>
+    public SceneObject Object { get; }
+
+    /// <summary>The component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public readonly List<Collider> Colliders = new(2);
+    public readonly List<WheelCollider> Wheels = new(0);
+    public readonly List<Joint> Joints = new(0);
+
+    /// <summary>Centre of mass in the object's local frame (scaled), metres.</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>The transform version after the world last wrote or read the pose; a different one means someone moved it.</summary>
+    public int TransformVersion;
+
+    public Vector3 PreviousPosition, CurrentPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+
+    /// <summary>Velocities at the start of the last step, for the speeds reported with contacts.</summary>
+    public Vector3 PreStepVelocity, PreStepAngularVelocity;
+
+    /// <summary>A kinematic move was started for this step; its velocity is cleared after it.</summary>
+    public bool KinematicMoving;
+
+    /// <summary>The vehicle solver of the wheels on this body (created with the first wheel).</summary>
+    public VehicleSolver? Vehicle;
+
+    public bool IsStatic => Owner is null;
+
+    /// <summary>The collider a shape of this body belongs to.</summary>
+    public Collider? ColliderOf(ulong shapeId)
+    {
+        if (Colliders.Count == 1) return Colliders[0];
+        foreach (var c in Colliders)
+            foreach (var s in c.shapes)
+                if (s.ShapeId == shapeId) return c;
+        return null;
+    }
+
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (Colliders.Count == 1) return Colliders[0];
+        foreach (var c in Colliders)
+            foreach (var s in c.shapes)
+                if (ReferenceEquals(s, shape)) return c;
+        return null;
+    }
+
+    /// <summary>The object's world position, from the simulated pose.</summary>
+    public Vector3 ObjectPosition
+    {
+        get
+        {
+            Quaternion q = Body.Orientation.ToNumerics();
+            return Body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, q);
+        }
+    }
+
+    public Quaternion ObjectRotation => Body.Orientation.ToNumerics();
+
+    /// <summary>Moves the simulated body so that its object's origin is at <paramref name="position"/> turned by <paramref name="rotation"/> (a teleport).</summary>
+    public void SetObjectPose(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        Body.Orientation = rotation.ToJitter();
+        Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+    }
+
+    /// <summary>Forgets the interpolation history: the drawn pose jumps to the simulated one.</summary>
+    public void ResetInterpolation()
+    {
+        CurrentPosition = PreviousPosition = ObjectPosition;
+        CurrentRotation = PreviousRotation = ObjectRotation;
+    }
+
+    public override string ToString() => $"{Object.Name} ({(Owner is null ? "static" : "body")})";
+}

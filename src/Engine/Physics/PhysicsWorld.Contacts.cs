@@ -1,0 +1,241 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<PairKey, ContactPair> triggerPairs = new();
+    private readonly Dictionary<PairKey, ContactPair> collisionPairs = new();
+    private readonly HashSet<PairKey> newTriggerKeys = new();
+    private readonly List<(Collider A, Collider B)> newTriggers = new();
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly List<Component> receiverScratch = new();
+    private readonly Action<Arbiter> onBeginCollide;
+    private ContactFilter? contactFilter;
+
+    /// <summary>Installs the pair filter only while something needs it (triggers or ignored layer pairs).</summary>
+    private void UpdateBroadPhaseFilter()
+    {
+        bool needed = triggerColliders > 0 || !Layers.AllCollide;
+        if (needed) world.BroadPhaseFilter = contactFilter ??= new ContactFilter(this);
+        else if (world.BroadPhaseFilter is not null) world.BroadPhaseFilter = null;
+    }
+
+    /// <summary>A new touch: friction is the mean of both colliders', bounciness the larger.</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
+        if (b1.ColliderOf(data.Key.Key1) is not { } c1 || b2.ColliderOf(data.Key.Key2) is not { } c2) return;
+        data.Friction = 0.5f * (c1.Friction + c2.Friction);
+        data.Restitution = MathF.Max(c1.Bounciness, c2.Bounciness);
+    }
+
+    /// <summary>Called by the pair filter (possibly on Jitter's threads) for two overlapping shapes, one of them a trigger.</summary>
+    private void RecordTrigger(Collider a, Collider b)
+    {
+        var key = PairKey.Of(a, b);
+        lock (newTriggers)
+        {
+            if (triggerPairs.TryGetValue(key, out var pair)) pair.Seen = stepIndex;
+            else if (newTriggerKeys.Add(key)) newTriggers.Add((a, b));
+        }
+    }
+
+    private void FindTriggerChanges()
+    {
+        if (triggerPairs.Count > 0)
+        {
+            foreach (var (key, pair) in triggerPairs)
+            {
+                if (pair.Seen == stepIndex) continue;
+                // Jitter does not pair two resting shapes; a sleeping body has not moved, so it is still inside.
+                if (BothResting(pair.A, pair.B)) { pair.Seen = stepIndex; continue; }
+                Queue(ContactEventKind.TriggerExit, pair);
+                triggerPairs.Remove(key);
+                pairPool.Push(pair);
+            }
+        }
+        foreach (var (a, b) in newTriggers)
+        {
+            if (!a.registered || !b.registered) continue;
+            var pair = Rent(a, b);
+            triggerPairs[PairKey.Of(a, b)] = pair;
+            Queue(ContactEventKind.TriggerEnter, pair);
+        }
+        newTriggers.Clear();
+        newTriggerKeys.Clear();
+    }
+
+    private static bool BothResting(Collider a, Collider b)
+    {
+        if (!a.registered || !b.registered) return false;
+        if (a.body is null || b.body is null) return true; // waiting for a new body; decided next step
+        return !a.body.Body.IsActive && !b.body.Body.IsActive;
+    }
+
+    private void FindCollisionChanges()
+    {
+        foreach (var pb in movingBodies)
+        {
+            RigidBody self = pb.Body;
+            foreach (Arbiter arbiter in self.Contacts)
+            {
+                RigidBody b1 = arbiter.Body1, b2 = arbiter.Body2;
+                RigidBody other = ReferenceEquals(b1, self) ? b2 : b1;
+                if (other.Tag is PhysicsBody { IsStatic: false } && !ReferenceEquals(b1, self)) continue; // reported from the other side
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & 0xF) == 0) continue;
+                if (b1.Tag is not PhysicsBody p1 || b2.Tag is not PhysicsBody p2) continue;
+                if (p1.ColliderOf(data.Key.Key1) is not { } c1 || p2.ColliderOf(data.Key.Key2) is not { } c2) continue;
+                var key = PairKey.Of(c1, c2);
+                if (collisionPairs.TryGetValue(key, out var known)) { known.Seen = stepIndex; continue; }
+
+                var pair = Rent(c1, c2);
+                ref var contact = ref data.Contact0;
+                if ((data.UsageMask & 1) == 0)
+                    contact = ref (data.UsageMask & 2) != 0 ? ref data.Contact1 : ref (data.UsageMask & 4) != 0 ? ref data.Contact2 : ref data.Contact3;
+                Vector3 point = b1.Position.ToNumerics() + contact.RelativePosition1.ToNumerics();
+                pair.Point = point;
+                pair.Normal = -contact.Normal.ToNumerics(); // Jitter's normal points from body 1 to body 2
+                pair.RelativeVelocity = PreStepPointVelocity(p1, point) - PreStepPointVelocity(p2, point);
+                collisionPairs[key] = pair;
+                Queue(ContactEventKind.CollisionEnter, pair);
+            }
+        }
+        if (collisionPairs.Count == 0) return;
+        foreach (var (key, pair) in collisionPairs)
+        {
+            if (pair.Seen == stepIndex) continue;
+            Queue(ContactEventKind.CollisionExit, pair);
+            collisionPairs.Remove(key);
+            pairPool.Push(pair);
+        }
+    }
+
+    private static Vector3 PreStepPointVelocity(PhysicsBody pb, Vector3 point)
+    {
+        if (pb.IsStatic) return Vector3.Zero;
+        Vector3 r = point - pb.Body.Position.ToNumerics();
+        return pb.PreStepVelocity + Vector3.Cross(pb.PreStepAngularVelocity, r);
+    }
+
+    /// <summary>Ends every touch and overlap of a collider that leaves the world; the handlers hear "exit" once.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        EndPairsOf(c, triggerPairs, ContactEventKind.TriggerExit);
+        EndPairsOf(c, collisionPairs, ContactEventKind.CollisionExit);
+    }
+
+    private void EndPairsOf(Collider c, Dictionary<PairKey, ContactPair> pairs, ContactEventKind exit)
+    {
+        if (pairs.Count == 0) return;
+        foreach (var (key, pair) in pairs)
+        {
+            if (!pair.Involves(c)) continue;
+            Queue(exit, pair);
+            pairs.Remove(key);
+            pairPool.Push(pair);
+        }
+    }
+
+    private ContactPair Rent(Collider a, Collider b)
+    {
+        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.Seen = stepIndex;
+        pair.Point = pair.Normal = pair.RelativeVelocity = Vector3.Zero;
+        return pair;
+    }
+
+    private void Queue(ContactEventKind kind, ContactPair pair) => events.Add(new ContactEvent(
+        kind, pair.A, pair.B, pair.A.body?.Owner?.SceneObject, pair.B.body?.Owner?.SceneObject,
+        pair.Point, pair.Normal, pair.RelativeVelocity));
+
+    /// <summary>Calls the handlers of every queued event in order, including events queued by the handlers themselves.</summary>
+    private void DeliverQueuedEvents()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            DeliverTo(e, e.A, e.BodyObjectA, e.B, towardsA: true);
+            DeliverTo(e, e.B, e.BodyObjectB, e.A, towardsA: false);
+        }
+        events.Clear();
+    }
+
+    private void DeliverTo(in ContactEvent e, Collider self, SceneObject? bodyObject, Collider other, bool towardsA)
+    {
+        SceneObject? own = self.OwnerOrNull;
+        if (own is not null) DeliverToObject(e, own, self, other, towardsA);
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) DeliverToObject(e, bodyObject, self, other, towardsA);
+    }
+
+    private void DeliverToObject(in ContactEvent e, SceneObject obj, Collider self, Collider other, bool towardsA)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        receiverScratch.Clear();
+        receiverScratch.AddRange(obj.components);
+        bool trigger = e.Kind is ContactEventKind.TriggerEnter or ContactEventKind.TriggerExit;
+        foreach (var component in receiverScratch)
+        {
+            if (component is not Behaviour { IsActiveAndEnabled: true, IsDestroyed: false } behaviour) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (behaviour is not ITriggerHandler handler) continue;
+                    if (e.Kind == ContactEventKind.TriggerEnter) handler.OnTriggerEnter(other);
+                    else handler.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (behaviour is not ICollisionHandler handler) continue;
+                    var collision = new Collision
+                    {
+                        Collider = other,
+                        ThisCollider = self,
+                        Point = e.Point,
+                        Normal = towardsA ? e.Normal : -e.Normal,
+                        RelativeVelocity = towardsA ? e.RelativeVelocity : -e.RelativeVelocity,
+                    };
+                    if (e.Kind == ContactEventKind.CollisionEnter) handler.OnCollisionEnter(collision);
+                    else handler.OnCollisionExit(collision);
+                }
+            }
+            catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
+            {
+                Log.Error($"{e.Kind} of {behaviour} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+        receiverScratch.Clear();
+    }
+
+    /// <summary>
+    /// Jitter's pair filter: drops pairs whose layers do not collide, and turns pairs with a trigger into overlap
+    /// records instead of contacts. Runs inside the step, on Jitter's threads when the world is multi-threaded.
+    /// </summary>
+    private sealed class ContactFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (sa.RigidBody?.Tag is not PhysicsBody pa || sb.RigidBody?.Tag is not PhysicsBody pb) return true;
+            if (pa.ColliderOf(sa) is not { } ca || pb.ColliderOf(sb) is not { } cb) return true;
+            LayerTable layers = owner.Layers;
+            if (!layers.AllCollide && !layers.CollideFast(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+            if (!ca.IsTrigger && !cb.IsTrigger) return true;
+            RigidBody ja = sa.RigidBody, jb = sb.RigidBody;
+            if (ja.MotionType == MotionType.Static && jb.MotionType == MotionType.Static) return false;
+            if (NarrowPhase.Overlap(sa, sb, ja.Orientation, jb.Orientation, ja.Position, jb.Position))
+                owner.RecordTrigger(ca, cb);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Takes over what scripts did to transforms since the last step: a moved object teleports its body, a rescaled or
+    /// re-placed collider is rebuilt, a changed height field is rebuilt.
+    /// </summary>
+    private void SyncTransformsCore()
+    {
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            var pb = staticBodies[i];
+            var c = pb.Colliders[0];
+            Transform t = pb.Object.Transform;
+            int version = t.Version;
+            if (version != pb.TransformVersion)
+            {
+                pb.TransformVersion = version;
+                pb.SetObjectPose(t.Position, t.Rotation);
+                if (t.LossyScale != c.builtScale) RebuildCollider(c);
+            }
+            if (c.SourceChanged) RebuildCollider(c);
+        }
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var pb = movingBodies[i];
+            Transform t = pb.Object.Transform;
+            int version = t.Version;
+            if (version != pb.TransformVersion)
+            {
+                pb.TransformVersion = version;
+                if (ScaleChanged(pb, t)) RebuildBody(pb);
+                pb.SetObjectPose(t.Position, t.Rotation);
+                pb.ResetInterpolation();
+                if (!pb.Body.IsActive) pb.Body.SetActivationState(true);
+            }
+            for (int k = 0; k < pb.Colliders.Count; k++)
+            {
+                var c = pb.Colliders[k];
+                if (c.SourceChanged) { RebuildCollider(c); continue; }
+                if (ReferenceEquals(c.Transform, t)) continue;
+                RelativePose(t, c.Transform, out Vector3 position, out Quaternion rotation);
+                if (Vector3.DistanceSquared(position, c.builtPosition) > 1e-8f
+                    || MathF.Abs(Quaternion.Dot(rotation, c.builtRotation)) < 0.9999999f
+                    || Vector3.DistanceSquared(c.Transform.LossyScale, c.builtScale) > 1e-10f)
+                    RebuildCollider(c);
+            }
+        }
+    }
+
+    private static bool ScaleChanged(PhysicsBody pb, Transform t)
+    {
+        foreach (var c in pb.Colliders)
+            if (ReferenceEquals(c.Transform, t) && t.LossyScale != c.builtScale) return true;
+        return false;
+    }
+
+    /// <summary>Turns the forces gathered since the last step, gravity and drag into velocity changes; kinematic moves into velocities.</summary>
+    private void ApplyForces(float dt)
+    {
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var pb = movingBodies[i];
+            Rigidbody rb = pb.Owner!;
+            RigidBody jb = pb.Body;
+            if (jb.MotionType == MotionType.Kinematic)
+            {
+                pb.PreStepVelocity = jb.Velocity.ToNumerics();
+                pb.PreStepAngularVelocity = jb.AngularVelocity.ToNumerics();
+                PrepareKinematicMove(pb, rb, dt);
+                continue;
+            }
+            if (!jb.IsActive && !rb.hasForces)
+            {
+                pb.PreStepVelocity = pb.PreStepAngularVelocity = Vector3.Zero;
+                continue;
+            }
+            Vector3 v = jb.Velocity.ToNumerics(), w = jb.AngularVelocity.ToNumerics();
+            pb.PreStepVelocity = v;
+            pb.PreStepAngularVelocity = w;
+            Vector3 dv = rb.linearRate * dt + rb.linearInstant;
+            Vector3 dw = rb.angularRate * dt + rb.angularInstant;
+            if (rb.UseGravity) dv += gravity * dt;
+            rb.ClearForces();
+            if (pb.Vehicle is { } vehicle && pb.Wheels.Count > 0)
+            {
+                // Wheels spread these over their sub-steps, so that springs and friction meet them gradually.
+                vehicle.ExternalLinear = dv;
+                vehicle.ExternalAngular = dw;
+            }
+            else
+            {
+                v += dv;
+                w += dw;
+            }
+            if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            float maxW = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > maxW * maxW) w = Vector3.Normalize(w) * maxW;
+            // Written straight into the body's data: the property would count as a push and keep the body awake.
+            ref var data = ref jb.Data;
+            data.Velocity = v.ToJitter();
+            data.AngularVelocity = w.ToJitter();
+        }
+    }
+
+    private static void PrepareKinematicMove(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        if (!rb.hasMovePosition && !rb.hasMoveRotation) return;
+        RigidBody jb = pb.Body;
+        Quaternion current = pb.ObjectRotation;
+        Quaternion target = rb.hasMoveRotation ? rb.moveRotation : current;
+        Vector3 targetPosition = rb.hasMovePosition ? rb.movePosition : pb.ObjectPosition;
+        // Velocities that carry the centre of mass (and the orientation) to the target in one step.
+        Vector3 targetCentre = targetPosition + Vector3.Transform(pb.CenterOfMass, target);
+        jb.Velocity = ((targetCentre - jb.Position.ToNumerics()) / dt).ToJitter();
+        Quaternion delta = Quaternion.Normalize(target * Quaternion.Inverse(current));
+        if (delta.W < 0f) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        Vector3 axis = new(delta.X, delta.Y, delta.Z);
+        float s = axis.Length();
+        jb.AngularVelocity = (s > 1e-9f ? axis / s * (angle / dt) : Vector3.Zero).ToJitter();
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        pb.KinematicMoving = true;
+    }
+
+    private void SolveVehicles(float dt)
+    {
+        for (int i = 0; i < vehicles.Count; i++) vehicles[i].Vehicle!.Solve(dt);
+    }
+
+    /// <summary>Writes every moved body's pose to its object and remembers it for interpolation.</summary>
+    private void AfterStep(float dt)
+    {
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            var pb = movingBodies[i];
+            RigidBody jb = pb.Body;
+            if (pb.KinematicMoving)
+            {
+                // A kinematic move lasts one step; the body stops where it was sent unless moved again.
+                pb.KinematicMoving = false;
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+            }
+            if (!jb.IsActive)
+            {
+                // Jitter sends a body to sleep before solving the step; what this layer added to its velocity is void.
+                ref var data = ref jb.Data;
+                data.Velocity = default;
+                data.AngularVelocity = default;
+                if (pb.PreviousPosition != pb.CurrentPosition || pb.PreviousRotation != pb.CurrentRotation)
+                {
+                    pb.PreviousPosition = pb.CurrentPosition;
+                    pb.PreviousRotation = pb.CurrentRotation;
+                    WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
+                }
+                continue;
+            }
+            pb.PreviousPosition = pb.CurrentPosition;
+            pb.PreviousRotation = pb.CurrentRotation;
+            pb.CurrentPosition = pb.ObjectPosition;
+            pb.CurrentRotation = pb.ObjectRotation;
+            WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
+        }
+        for (int i = 0; i < vehicles.Count; i++) vehicles[i].Vehicle!.AfterStep(dt);
+    }
+}
