@@ -44,6 +44,9 @@ internal sealed class PhysicsBody
     /// <summary>Velocities at the start of the last step, for the speeds reported with contacts.</summary>
     public Vector3 PreStepVelocity, PreStepAngularVelocity;
 
+    /// <summary>Seconds the body has been nearly still; its island sleeps once every body in it has rested long enough.</summary>
+    public float RestTime;
+
     /// <summary>A kinematic move was started for this step; its velocity is cleared after it.</summary>
     public bool KinematicMoving;
 
@@ -84,6 +87,13 @@ internal sealed class PhysicsBody
     public Quaternion ObjectRotation => Body.Orientation.ToNumerics();
 
     /// <summary>Moves the simulated body so that its object's origin is at <paramref name="position"/> turned by <paramref name="rotation"/> (a teleport).</summary>
+    /// <summary>Keeps the body awake (waking it if it sleeps) and restarts its rest timer.</summary>
+    public void KeepAwake()
+    {
+        RestTime = 0f;
+        if (!Body.IsActive) Body.SetActivationState(true);
+    }
+
     public void SetObjectPose(Vector3 position, Quaternion rotation)
     {
         rotation = Quaternion.Normalize(rotation);

@@ -17,8 +17,6 @@ public sealed partial class PhysicsWorld
         RigidBody jb = world.CreateRigidBody();
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = false;
-        jb.DeactivationThreshold = (0.05f, 0.05f);
-        jb.DeactivationTime = TimeSpan.FromSeconds(0.5);
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         jb.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
@@ -118,6 +116,7 @@ public sealed partial class PhysicsWorld
     internal void Teleport(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
         pb.SetObjectPose(position, rotation);
+        pb.KeepAwake();
         pb.ResetInterpolation();
         WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
     }

@@ -6,6 +6,10 @@ namespace TruckTrials.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Bodies slower than this (m/s, rad/s) for <see cref="SleepDelay"/> seconds go to sleep.</summary>
+    private const float SleepSpeed = 0.05f;
+    private const float SleepDelay = 0.5f;
+    private readonly List<Jitter2.Collision.Island> sleepingIslands = new();
     /// <summary>
     /// Takes over what scripts did to transforms since the last step: a moved object teleports its body, a rescaled or
     /// re-placed collider is rebuilt, a changed height field is rebuilt.
@@ -37,7 +41,7 @@ public sealed partial class PhysicsWorld
                 if (ScaleChanged(pb, t)) RebuildBody(pb);
                 pb.SetObjectPose(t.Position, t.Rotation);
                 pb.ResetInterpolation();
-                if (!pb.Body.IsActive) pb.Body.SetActivationState(true);
+                pb.KeepAwake();
             }
             for (int k = 0; k < pb.Colliders.Count; k++)
             {
@@ -109,6 +113,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Sends to sleep every island whose bodies have all been nearly still for <see cref="SleepDelay"/> seconds.</summary>
+    private void PutRestingToSleep()
+    {
+        var active = world.Islands.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            bool resting = true;
+            foreach (RigidBody b in active[i].Bodies)
+            {
+                if (b.Tag is PhysicsBody { RestTime: >= SleepDelay }) continue;
+                resting = false;
+                break;
+            }
+            if (resting) sleepingIslands.Add(active[i]);
+        }
+        for (int i = 0; i < sleepingIslands.Count; i++) world.ForceSleepIsland(sleepingIslands[i]);
+        sleepingIslands.Clear();
+    }
+
     private static void PrepareKinematicMove(PhysicsBody pb, Rigidbody rb, float dt)
     {
         if (!rb.hasMovePosition && !rb.hasMoveRotation) return;
@@ -145,6 +168,7 @@ public sealed partial class PhysicsWorld
             {
                 // A kinematic move lasts one step; the body stops where it was sent unless moved again.
                 pb.KinematicMoving = false;
+                pb.RestTime = 0f;
                 jb.Velocity = default;
                 jb.AngularVelocity = default;
             }
@@ -162,6 +186,8 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            bool still = jb.Velocity.LengthSquared() < SleepSpeed * SleepSpeed && jb.AngularVelocity.LengthSquared() < SleepSpeed * SleepSpeed;
+            pb.RestTime = still ? pb.RestTime + dt : 0f;
             pb.PreviousPosition = pb.CurrentPosition;
             pb.PreviousRotation = pb.CurrentRotation;
             pb.CurrentPosition = pb.ObjectPosition;

@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             Gravity = Jitter2.LinearMath.JVector.Zero, // gravity is applied by this layer, before the step
-            AllowDeactivation = true,
+            AllowDeactivation = false, // this layer decides when islands sleep (see PutRestingToSleep)
             SubstepCount = 1,
             SolverIterations = (8, 4),
         };
@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PrepareJoints(dt);
         world.Step(dt, MultiThreaded);
         AfterStep(dt);
+        PutRestingToSleep();
         BreakJoints(dt);
         FindTriggerChanges();
         FindCollisionChanges();

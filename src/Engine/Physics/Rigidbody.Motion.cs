@@ -19,7 +19,11 @@ public sealed partial class Rigidbody
         {
             if (!VectorMath.IsFinite(value)) { Refuse("velocity", value); return; }
             if (body is null) pendingVelocity = value;
-            else body.Body.Velocity = value.ToJitter();
+            else
+            {
+                body.Body.Velocity = value.ToJitter();
+                body.KeepAwake();
+            }
         }
     }
 
@@ -31,7 +35,11 @@ public sealed partial class Rigidbody
         {
             if (!VectorMath.IsFinite(value)) { Refuse("angular velocity", value); return; }
             if (body is null) pendingAngularVelocity = value;
-            else body.Body.AngularVelocity = value.ToJitter();
+            else
+            {
+                body.Body.AngularVelocity = value.ToJitter();
+                body.KeepAwake();
+            }
         }
     }
 
@@ -155,8 +163,7 @@ public sealed partial class Rigidbody
     private void MarkForces()
     {
         hasForces = true;
-        body?.Body.SetActivationState(true); // also restarts the rest timer of an awake body
-
+        body?.KeepAwake();
     }
 
     private Vector3 InverseInertiaTimes(Vector3 torque) => body is null ? torque / mass : body.Body.Data.InverseInertiaWorld.Multiply(torque);

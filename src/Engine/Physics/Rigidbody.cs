@@ -154,7 +154,7 @@ public sealed partial class Rigidbody : Behaviour
 
     public void Sleep() => body?.Body.SetActivationState(false);
 
-    public void WakeUp() => body?.Body.SetActivationState(true);
+    public void WakeUp() => body?.KeepAwake();
 
     protected internal override void OnEnable() => Engine.Physics.AddBody(this);
 

@@ -23,7 +23,7 @@ internal sealed class VehicleSolver(PhysicsWorld world, PhysicsBody body)
         for (int i = 0; i < wheels.Count; i++)
         {
             if (wheels[i].MotorTorque == 0f) continue;
-            jb.SetActivationState(true);
+            body.KeepAwake();
             break;
         }
         if (dynamic && !jb.IsActive)

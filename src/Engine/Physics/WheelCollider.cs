@@ -217,7 +217,7 @@ public sealed partial class WheelCollider : Behaviour
 
     private void Wake()
     {
-        body?.Body.SetActivationState(true); // also restarts the rest timer of an awake body
+        body?.KeepAwake();
     }
 
     private string OwnerName => OwnerOrNull?.Name ?? nameof(WheelCollider);
