@@ -120,8 +120,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether every query first takes over transforms moved by scripts since the last step (default true), so that a
+    /// collider placed this frame is found where its object is. Turn it off to save the check when making many queries.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>
     /// Puts the colliders of objects moved by scripts where their objects are now, so that queries made before the next
-    /// step see them there. Steps do this by themselves.
+    /// step see them there. Steps (and, with <see cref="AutoSyncTransforms"/>, queries) do this by themselves.
     /// </summary>
     public void SyncTransforms()
     {
@@ -142,6 +148,7 @@ public sealed partial class PhysicsWorld
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, PhysicsBody? exclude)
     {
         if (disposed || !VectorMath.IsFinite(origin) || !VectorMath.IsFinite(direction) || !(maxDistance >= 0f)) return false;
+        if (exclude is null && AutoSyncTransforms) SyncTransforms();
         float length = direction.Length();
         if (!(length > 1e-9f)) return false;
         rayOrigin = origin;
@@ -274,6 +281,7 @@ public sealed partial class PhysicsWorld
         if (!(radius > 0f) || !float.IsFinite(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "an overlap sphere needs a positive radius in metres");
         if (disposed || !VectorMath.IsFinite(position)) return 0;
+        if (AutoSyncTransforms) SyncTransforms();
         queryMask = layerMask;
         queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         queryExclude = null;

@@ -7,7 +7,7 @@ namespace TruckTrials.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Bodies slower than this (m/s, rad/s) for <see cref="SleepDelay"/> seconds go to sleep.</summary>
-    private const float SleepSpeed = 0.05f;
+    private const float SleepSpeed = 0.02f;
     private const float SleepDelay = 0.5f;
     private readonly List<Jitter2.Collision.Island> sleepingIslands = new();
     /// <summary>
