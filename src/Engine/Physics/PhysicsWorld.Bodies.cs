@@ -174,6 +174,9 @@ public sealed partial class PhysicsWorld
         c.body = statik;
         Transform t = c.Transform;
         statik.SetObjectPose(t.Position, t.Rotation);
+        // Asleep before its shapes go in, so that they enter the broad phase as resting proxies (Jitter would never
+        // send it to sleep by itself here, since this layer decides when bodies sleep).
+        world.ForceSleepIsland(jb.Island);
         BuildCollider(c, statik);
         statik.TransformVersion = t.Version;
         statik.ResetInterpolation();

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
             bool resting = true;
             foreach (RigidBody b in active[i].Bodies)
             {
-                if (b.Tag is PhysicsBody { RestTime: >= SleepDelay }) continue;
+                if (b.MotionType == MotionType.Static || b.Tag is PhysicsBody { RestTime: >= SleepDelay }) continue;
                 resting = false;
                 break;
             }
