@@ -119,14 +119,17 @@ public sealed partial class PhysicsWorld
         var active = world.Islands.Active;
         for (int i = 0; i < active.Length; i++)
         {
-            bool resting = true;
+            bool resting = true, moving = false;
             foreach (RigidBody b in active[i].Bodies)
             {
-                if (b.MotionType == MotionType.Static || b.Tag is PhysicsBody { RestTime: >= SleepDelay }) continue;
+                // A static body's island is left alone: sleeping it again would touch every one of its shapes.
+                if (b.MotionType == MotionType.Static) continue;
+                moving = true;
+                if (b.Tag is PhysicsBody { RestTime: >= SleepDelay }) continue;
                 resting = false;
                 break;
             }
-            if (resting) sleepingIslands.Add(active[i]);
+            if (resting && moving) sleepingIslands.Add(active[i]);
         }
         for (int i = 0; i < sleepingIslands.Count; i++) world.ForceSleepIsland(sleepingIslands[i]);
         sleepingIslands.Clear();
