@@ -64,7 +64,6 @@ public abstract class Collider : Behaviour
             if (!(value >= 0f && value <= 1f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"bounciness of '{OwnerName}' must be 0–1");
             bounciness = value;
-            if (registered && body is not null && body.Colliders.Count == 1) body.Body.Restitution = value;
         }
     }
 

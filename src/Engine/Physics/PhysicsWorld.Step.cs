@@ -197,6 +197,5 @@ public sealed partial class PhysicsWorld
             pb.CurrentRotation = pb.ObjectRotation;
             WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
         }
-        for (int i = 0; i < vehicles.Count; i++) vehicles[i].Vehicle!.AfterStep(dt);
     }
 }

@@ -56,6 +56,4 @@ internal sealed class VehicleSolver(PhysicsWorld world, PhysicsBody body)
         data.AngularVelocity = w.ToJitter();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
     }
-
-    public void AfterStep(float dt) { }
 }
