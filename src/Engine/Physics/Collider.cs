@@ -55,7 +55,10 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>How much of the approach speed comes back after a touch (0 = none, 1 = all); touches use the larger of both colliders'.</summary>
+    /// <summary>
+    /// How much of the approach speed comes back after a touch (0 = none, 1 = all); touches use the larger of both
+    /// sides'. A body with several colliders bounces with the largest of theirs.
+    /// </summary>
     public float Bounciness
     {
         get => bounciness;
@@ -64,6 +67,7 @@ public abstract class Collider : Behaviour
             if (!(value >= 0f && value <= 1f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"bounciness of '{OwnerName}' must be 0–1");
             bounciness = value;
+            body?.UpdateRestitution();
         }
     }
 

@@ -55,6 +55,14 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>Jitter reads bounciness per body when a touch begins: the largest of the colliders'.</summary>
+    public void UpdateRestitution()
+    {
+        float most = 0f;
+        foreach (var c in Colliders) most = MathF.Max(most, c.Bounciness);
+        Body.Restitution = most;
+    }
+
     /// <summary>The collider a shape of this body belongs to.</summary>
     public Collider? ColliderOf(ulong shapeId)
     {

@@ -26,14 +26,13 @@ public sealed partial class PhysicsWorld
         else if (world.BroadPhaseFilter is not null) world.BroadPhaseFilter = null;
     }
 
-    /// <summary>A new touch: friction is the mean of both colliders', bounciness the larger.</summary>
+    /// <summary>A new touch: friction is the mean of both colliders' (bounciness comes from the bodies, see <see cref="PhysicsBody.UpdateRestitution"/>).</summary>
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
         if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
         if (b1.ColliderOf(data.Key.Key1) is not { } c1 || b2.ColliderOf(data.Key.Key2) is not { } c2) return;
         data.Friction = 0.5f * (c1.Friction + c2.Friction);
-        data.Restitution = MathF.Max(c1.Bounciness, c2.Bounciness);
     }
 
     /// <summary>Called by the pair filter (possibly on Jitter's threads) for two overlapping shapes, one of them a trigger.</summary>

@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld
         c.solidShapes = !c.IsTrigger && c.shapes.Count > 0 && c.shapes[0] is not TriangleShape;
         CountTrigger(c, c.IsTrigger && c.shapes.Count > 0);
         if (addToBody && c.shapes.Count > 0) pb.Body.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        pb.UpdateRestitution();
     }
 
     private void RemoveShapes(PhysicsBody pb, Collider c)
