@@ -75,6 +75,21 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void ABodyAsleepInsideATriggerStaysInside()
+    {
+        using var engine = NewEngine();
+        var log = new List<string>();
+        Floor();
+        var water = Zone(log, "Water");
+        water.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var body = Box(new Vector3(0f, 0.6f, 0f), name: "Truck");
+        engine.Run(3f);
+
+        Assert.True(body.IsSleeping);
+        Assert.Equal(["Water: enter Truck"], log);
+    }
+
+    [Fact]
     public void EntryAndDepartureInOneStepAreBothDeliveredInOrder()
     {
         using var engine = NewEngine();
