@@ -49,13 +49,7 @@ public sealed partial class PhysicsWorld
     {
         if (joint.IsConnected || joint.broken || !joint.registered) return;
         var own = joint.SceneObject.GetComponent<Rigidbody>();
-        if (own?.body is not { } a)
-        {
-            if (own is null)
-                Log.Once($"physics-joint-body-{joint.GetHashCode()}", LogLevel.Error,
-                    $"{joint.GetType().Name} on '{joint.Name}' needs a Rigidbody on the same object; add one");
-            return;
-        }
+        if (own?.body is not { } a) return; // waits for its body (PrepareJoints says so if it never comes)
         Rigidbody? other = joint.ConnectedBody;
         PhysicsBody? b = null;
         if (other is not null)
@@ -102,7 +96,13 @@ public sealed partial class PhysicsWorld
     private void PrepareJoints(float dt)
     {
         for (int i = 0; i < joints.Count; i++)
-            if (joints[i].IsConnected) joints[i].PrepareStep(dt / world.SubstepCount);
+        {
+            var joint = joints[i];
+            if (joint.IsConnected) joint.PrepareStep(dt / world.SubstepCount);
+            else if (!joint.broken && joint.SceneObject.GetComponent<Rigidbody>() is null)
+                Log.Once($"physics-joint-body-{joint.GetHashCode()}", LogLevel.Error,
+                    $"{joint.GetType().Name} on '{joint.Name}' needs a Rigidbody on the same object; add one");
+        }
     }
 
     /// <summary>Measures every joint's load after the step and breaks those past their limits.</summary>
