@@ -3,8 +3,9 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Engine.Input;
 
 /// <summary>
-/// Input state for the current frame: keys, mouse, touches, named axes and gamepads. The backend writes raw states
-/// during the platform step; game code reads them. Headless tests script input with the same setters. Main thread only.
+/// Input state for the current frame: keys, mouse, touches, named axes, gamepads and the cursor. The backend writes raw
+/// states during the platform step; the engine then derives axes and touches; game code reads them. Headless tests
+/// script input with the same setters. Main thread only.
 /// </summary>
 public sealed partial class InputSystem
 {
@@ -14,7 +15,14 @@ public sealed partial class InputSystem
     private readonly bool[] previousKeys = new bool[KeyCount];
     private readonly bool[] rawKeys = new bool[KeyCount];
 
-    internal InputSystem(GameEngine engine) => this.engine = engine;
+    internal InputSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        foreach (var axis in DefaultAxes()) AddAxis(axis);
+    }
+
+    /// <summary>The mouse cursor: shown, hidden or a picture.</summary>
+    public CursorState Cursor { get; } = new();
 
     /// <summary>Held this frame.</summary>
     public bool GetKey(Key key) => keys[(int)key];
@@ -25,32 +33,33 @@ public sealed partial class InputSystem
     /// <summary>Went up this frame.</summary>
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    /// <summary>Sets a key's raw state; it counts from the next frame's platform step (backends each frame; tests to script input).</summary>
-    public void SetKey(Key key, bool down) => rawKeys[(int)key] = down;
+    /// <summary>Whether any key is held this frame.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+                if (keys[i]) return true;
+            return false;
+        }
+    }
 
-    /// <summary>
-    /// A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel") in −1…1, smoothed for digital
-    /// keys. Unknown names read 0.
-    /// </summary>
-    public float GetAxis(string name) => 0f;
-
-    /// <summary>A named axis without smoothing.</summary>
-    public float GetAxisRaw(string name) => 0f;
-
-    /// <summary>Whether a button of any connected gamepad went down this frame.</summary>
-    public bool GetGamepadButtonDown(GamepadButton button) => false;
-
-    /// <summary>Whether a button of any connected gamepad is held.</summary>
-    public bool GetGamepadButton(GamepadButton button) => false;
-
-    /// <summary>Names of the connected gamepads.</summary>
-    public IReadOnlyList<string> GamepadNames => [];
+    /// <summary>Sets a key's raw state (backends each frame; tests to script input).</summary>
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
 
     /// <summary>Frame step 1, before the backend polls: this frame's states become the previous ones.</summary>
     internal void BeginFrame()
     {
         Array.Copy(keys, previousKeys, KeyCount);
         BeginPointerFrame();
+        BeginGamepadFrame();
+    }
+
+    /// <summary>Frame step 1, after the backend polled: mouse movement, touches from the mouse, and the axes.</summary>
+    internal void ProcessFrame()
+    {
+        UpdatePointer();
+        UpdateAxes(engine.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Frame step 1, after the backend polled: the raw states written since the last frame become this frame's.</summary>
