@@ -1,16 +1,79 @@
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Engine.Rendering;
 
-/// <summary>What the engine draws: cameras, renderers, light, fog, particles. Main thread only.</summary>
-public sealed class RenderSystem
+/// <summary>
+/// What the engine draws: cameras, renderers, the sun, ambient light, fog, shadows, particles and skid marks. Components
+/// register themselves while enabled; each frame (step 9) <see cref="PrepareFrame"/> advances particles and marks and
+/// works out what each camera sees, and the backend draws that. Lighting values are global: scenes set them when they
+/// are built. Main thread only.
+/// </summary>
+public sealed partial class RenderSystem
 {
     private readonly GameEngine engine;
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<ParticleSystem> particleSystems = new();
 
     internal RenderSystem(GameEngine engine) => this.engine = engine;
 
-    /// <summary>Frame step 9, before drawing: advances particles and trails and gathers what each camera sees.</summary>
-    internal void PrepareFrame() { }
+    /// <summary>Light that reaches every surface from all around (added to the sun's).</summary>
+    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
+
+    public FogMode Fog { get; set; } = FogMode.Off;
+    public Color FogColor { get; set; } = new(0.74f, 0.84f, 0.93f);
+
+    /// <summary>Linear fog: metres from the camera where fog begins and where it is complete.</summary>
+    public float FogStart { get; set; } = 30f;
+    public float FogEnd { get; set; } = 300f;
+
+    /// <summary>Exponential fog: thickness per metre.</summary>
+    public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>
+    /// The sun's shadows. The default, low, held 30 frames per second with a full course on the software renderer
+    /// the game is tested on; high costs about twice the shadow work.
+    /// </summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Low;
+
+    /// <summary>How far from the camera shadows are drawn, metres; 0 picks a distance from <see cref="Shadows"/>.</summary>
+    public float ShadowDistance { get; set; }
+
+    /// <summary>The camera that <see cref="Camera.Main"/> returns.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The sun: the first enabled light, or null.</summary>
+    public Light? Sun => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>What the last prepared frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
 
     internal GameEngine Engine => engine;
+
+    internal void AddCamera(Camera camera) => AddOnce(cameras, camera);
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+    internal void AddRenderer(Renderer renderer) => AddOnce(renderers, renderer);
+    internal void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+    internal void AddLight(Light light) => AddOnce(lights, light);
+    internal void RemoveLight(Light light) => lights.Remove(light);
+    internal void AddParticleSystem(ParticleSystem system) => AddOnce(particleSystems, system);
+    internal void RemoveParticleSystem(ParticleSystem system) => particleSystems.Remove(system);
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
 }
