@@ -16,8 +16,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly string title;
     private readonly RaylibSceneDrawer sceneDrawer = new();
     private readonly RaylibUiDrawer uiDrawer = new();
-    private RaylibAudioOutput? audio;
+    private readonly RaylibInput pointerInput = new();
     private bool open;
+    private bool captureRequested;
     private bool everFocused;
 
     public RaylibBackend(int width = 1280, int height = 720, string title = "Truck Trials")
@@ -59,6 +60,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         var input = engine.Input;
         foreach (var (key, native) in RaylibKeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(native));
+        pointerInput.Poll(engine, !everFocused || focused);
 
         if (RL.IsKeyPressed(KeyboardKey.F11)) engine.Screen.FullScreen = !engine.Screen.FullScreen;
         if (engine.Screen.FullScreenRequested is not null)
@@ -75,6 +77,12 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.BeginDrawing();
         sceneDrawer.Draw(engine);
         uiDrawer.Draw(engine);
+        RaylibCursor.Draw(engine.Input.Cursor, sceneDrawer.Textures);
+        if (captureRequested)
+        {
+            captureRequested = false;
+            LastCapture = Capture();
+        }
         bool written = screenshotPath is not null && WriteScreenshot(screenshotPath);
         RL.EndDrawing();
         return written;
@@ -84,10 +92,49 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!open) return;
         open = false;
-        audio?.Dispose();
-        audio = null;
-        uiDrawer.Dispose(); // its fonts and pictures live in the window's GL context
+        sceneDrawer.Dispose();
         RL.CloseWindow();
+    }
+
+    /// <summary>Draw calls of the last drawn frame's 3-D part (benchmarks, tests).</summary>
+    public int LastDrawCalls => sceneDrawer.LastDrawCalls;
+
+    /// <summary>The frame read back after <see cref="CaptureNextFrame"/>, or null before one was drawn.</summary>
+    public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>Asks for the next drawn frame's pixels to be kept in <see cref="LastCapture"/> (tests, checks).</summary>
+    public void CaptureNextFrame() => captureRequested = true;
+
+    /// <summary>Resizes the window's drawing area to <paramref name="width"/> × <paramref name="height"/> pixels (at least 1×1).</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (open) RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
+    /// <summary>Minimises the window (the game keeps running) or restores it.</summary>
+    public void SetMinimized(bool minimized)
+    {
+        if (!open) return;
+        if (minimized) RL.MinimizeWindow();
+        else RL.RestoreWindow();
+    }
+
+    private static FrameCapture Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            unsafe
+            {
+                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+                return new FrameCapture(image.Width, image.Height, pixels);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private static bool WriteScreenshot(string path)

@@ -2,23 +2,129 @@ using System.Numerics;
 using Raylib_cs;
 using TruckTrials.Engine.Core;
 using RL = Raylib_cs.Raylib;
+using RenderSystem = TruckTrials.Engine.Rendering.RenderSystem;
+using RenderView = TruckTrials.Engine.Rendering.RenderView;
 
 namespace TruckTrials.Engine.Backends.Raylib;
 
-/// <summary>Draws the 3-D view of the frame. Until scene rendering exists it draws a fixed test scene: sky, ground, a cube.</summary>
-internal sealed class RaylibSceneDrawer
+/// <summary>
+/// Draws the 3-D part of a frame from what <see cref="RenderSystem"/> prepared: the sun's shadow map, then each camera
+/// in depth order (clear or sky, opaque meshes near to far, transparent ones far to near, particles). Without a camera
+/// the window is cleared to a plain dark colour. Main thread, between <c>BeginDrawing</c> and <c>EndDrawing</c>.
+/// </summary>
+internal sealed partial class RaylibSceneDrawer : IDisposable
 {
+    private static readonly Color NoCameraColor = new(18, 20, 24, 255);
+    private RaylibShaders? shaders;
+    private readonly RaylibMeshCache meshes = new();
+    private readonly RaylibTextureCache textures = new();
+
+    /// <summary>Textures on the graphics card, shared with the cursor overlay.</summary>
+    internal RaylibTextureCache Textures => textures;
+    private readonly RaylibShadowMap shadowMap = new();
+    private readonly RaylibParticleBatch particles = new();
+    private Material litMaterial;
+    private Material depthMaterial;
+    private long frames;
+
+    /// <summary>Draw calls of the last frame (meshes, shadow casters, particle runs).</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(GameEngine engine)
     {
-        int w = engine.Screen.Width, h = engine.Screen.Height;
-        RL.ClearBackground(new Color(120, 170, 220, 255));
-        RL.DrawRectangleGradientV(0, 0, w, h / 2, new Color(90, 140, 210, 255), new Color(190, 215, 235, 255));
-        var camera = new Camera3D(new Vector3(6f, 4f, 8f), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
-        RL.BeginMode3D(camera);
-        RL.DrawPlane(Vector3.Zero, new Vector2(40f, 40f), new Color(110, 140, 80, 255));
-        RL.DrawCubeV(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), new Color(200, 60, 40, 255));
-        RL.DrawCubeWiresV(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), Color.Black);
-        RL.DrawGrid(20, 2f);
-        RL.EndMode3D();
+        var rendering = engine.Rendering;
+        LastDrawCalls = 0;
+        if (rendering.ViewCount == 0)
+        {
+            RL.ClearBackground(NoCameraColor);
+            return;
+        }
+        EnsureResources();
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        bool shadows = rendering.Shadow.Enabled;
+        if (shadows)
+        {
+            LastDrawCalls += shadowMap.Render(rendering.Shadow, rendering.Items, meshes, depthMaterial);
+            Rlgl.Viewport(0, 0, width, height); // the map had its own; the sky is drawn in window pixels
+        }
+        foreach (var view in rendering.Views) DrawView(rendering, view, shadows, width, height);
+        Rlgl.Viewport(0, 0, width, height);
+        if (++frames % 300 == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        particles.Dispose();
+        shadowMap.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        if (shaders is not null)
+        {
+            unsafe
+            {
+                RL.MemFree(litMaterial.Maps);
+                RL.MemFree(depthMaterial.Maps);
+            }
+            shaders.Dispose();
+            shaders = null;
+        }
+    }
+
+    private void EnsureResources()
+    {
+        if (shaders is not null) return;
+        shaders = new RaylibShaders();
+        litMaterial = RL.LoadMaterialDefault();
+        litMaterial.Shader = shaders.Lit;
+        depthMaterial = RL.LoadMaterialDefault();
+        depthMaterial.Shader = shaders.Depth;
+    }
+
+    /// <summary>Clears the camera's part of the window as its clear flags say; paints the sky gradient up to the horizon.</summary>
+    private static void Clear(RenderView view, int width, int height)
+    {
+        var r = view.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = Math.Max(1, (int)r.Width), h = Math.Max(1, (int)r.Height);
+        int top = height - (y + h); // raylib's 2-D drawing counts rows from the top
+        switch (view.ClearFlags)
+        {
+            case Rendering.CameraClearFlags.Nothing:
+                return;
+            case Rendering.CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                RL.BeginScissorMode(x, top, w, h);
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                RL.EndScissorMode();
+                return;
+        }
+        var fill = view.ClearFlags == Rendering.CameraClearFlags.Sky ? view.HorizonColor : view.BackgroundColor;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginScissorMode(x, top, w, h);
+        Rlgl.ClearColor(fill.R8, fill.G8, fill.B8, 255);
+        Rlgl.ClearScreenBuffers();
+        if (view.ClearFlags == Rendering.CameraClearFlags.Sky)
+        {
+            // The horizon's height on screen follows the camera's pitch: project a far point straight ahead on the level.
+            Vector3 f = view.Forward;
+            Vector3 level = new(f.X, 0f, f.Z);
+            float horizon = h * 0.5f;
+            if (level.LengthSquared() > 1e-6f)
+            {
+                Vector3 v = Vector3.Transform(Vector3.Normalize(level), Quaternion.Inverse(view.Rotation));
+                float tanY = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+                horizon = h * (0.5f - 0.5f * v.Y / (MathF.Max(v.Z, 1e-3f) * tanY));
+            }
+            else horizon = f.Y > 0 ? h : 0; // straight up: all sky; straight down: none
+            int skyBottom = (int)Math.Clamp(horizon, 0f, h);
+            if (skyBottom > 0)
+                RL.DrawRectangleGradientV(x, top, w, skyBottom, RaylibSpace.ToColor(view.SkyColor), RaylibSpace.ToColor(view.HorizonColor));
+        }
+        RL.EndScissorMode();
     }
 }

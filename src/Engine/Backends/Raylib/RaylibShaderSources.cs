@@ -1,0 +1,170 @@
+namespace TruckTrials.Engine.Backends.Raylib;
+
+/// <summary>
+/// GLSL 3.30 programs. Attribute and matrix names are raylib's, so <c>DrawMesh</c> feeds them. All positions and
+/// directions reaching these programs are already in GL space (see <see cref="RaylibSpace"/>).
+/// </summary>
+internal static class RaylibShaderSources
+{
+    /// <summary>Meshes: texture × material colour × vertex colour, lit by sun and ambient light, shadowed, fogged.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragShadow;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y); // textures are stored top row first; (0, 0) is their bottom-left
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragShadow = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float opaque;
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        uniform float shadowOn;
+        uniform float shadowTexel;
+        uniform float shadowStrength;
+        uniform int shadowSoft;
+        out vec4 finalColor;
+
+        float lightReaching(float ndl)
+        {
+            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
+            float z = p.z - bias;
+            if (shadowSoft == 0) return texture(texture1, p.xy).r < z ? 0.0 : 1.0;
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += texture(texture1, p.xy + vec2(x, y) * shadowTexel).r < z ? 0.0 : 1.0;
+            return sum / 9.0;
+        }
+
+        float fogFactor(float d)
+        {
+            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            if (fogMode == 2) return exp(-fogParams.z * d);
+            if (fogMode == 3) { float k = fogParams.z * d; return exp(-k * k); }
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = base.rgb;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, sunDirection), 0.0);
+                float light = (shadowOn > 0.5 && ndl > 0.0) ? mix(1.0, lightReaching(ndl), shadowStrength) : 1.0;
+                color = base.rgb * (ambientColor + sunColor * ndl * light);
+            }
+            color = mix(fogColor, color, fogFactor(length(fragPosition - viewPosition)));
+            finalColor = vec4(color, opaque > 0.5 ? 1.0 : base.a);
+        }
+        """;
+
+    /// <summary>Depth only, from the sun (the colour is not kept).</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// Particles: each vertex carries its sprite's centre (world), and in its normal the corner's offset across the view
+    /// (x right, y up, metres), so the square always faces the camera. Unlit, fogged.
+    /// </summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matView;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragPosition;
+        void main()
+        {
+            vec3 right = vec3(matView[0][0], matView[1][0], matView[2][0]);
+            vec3 up = vec3(matView[0][1], matView[1][1], matView[2][1]);
+            vec3 world = vertexPosition + right * vertexNormal.x + up * vertexNormal.y;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragPosition = world;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        uniform float additive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float d = length(fragPosition - viewPosition);
+            float f = 1.0;
+            if (fogMode == 1) f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            else if (fogMode == 2) f = exp(-fogParams.z * d);
+            else if (fogMode == 3) { float k = fogParams.z * d; f = exp(-k * k); }
+            if (additive > 0.5) c.rgb *= f; else c.rgb = mix(fogColor, c.rgb, f);
+            if (c.a < 0.004) discard;
+            finalColor = c;
+        }
+        """;
+}
