@@ -13,9 +13,8 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         engine.Application.TargetFrameRate = 30;
-        engine.Scenes.Register(FirstScene, _ => { });
-        GameSounds.Register(engine);
-        UiSampleScene.Register(engine);
+        engine.Scenes.Register(FirstScene, _ => PreloadPlaceholder.Build());
+        engine.Scenes.Register(RenderSample.SceneName, _ => RenderSample.Build(engine));
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>
