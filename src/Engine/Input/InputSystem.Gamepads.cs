@@ -39,12 +39,12 @@ public sealed partial class InputSystem
         return false;
     }
 
-    public bool GetGamepadButton(int pad, GamepadButton button) => Pad(pad) is { } g && g.Buttons[(int)button];
-    public bool GetGamepadButtonDown(int pad, GamepadButton button) => Pad(pad) is { } g && g.Buttons[(int)button] && !g.PreviousButtons[(int)button];
-    public bool GetGamepadButtonUp(int pad, GamepadButton button) => Pad(pad) is { } g && !g.Buttons[(int)button] && g.PreviousButtons[(int)button];
+    public bool GetGamepadButton(int pad, GamepadButton button) => Pad(pad) is { } g && g.FrameButtons[(int)button];
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => Pad(pad) is { } g && g.FrameButtons[(int)button] && !g.PreviousButtons[(int)button];
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) => Pad(pad) is { } g && !g.FrameButtons[(int)button] && g.PreviousButtons[(int)button];
 
-    /// <summary>The reading of one control of one pad (see <see cref="GamepadAxis"/> for ranges); 0 when not connected.</summary>
-    public float GetGamepadAxis(int pad, GamepadAxis axis) => Pad(pad) is { } g ? g.Axes[(int)axis] : 0f;
+    /// <summary>The reading of one control of one pad this frame (see <see cref="GamepadAxis"/> for ranges); 0 when not connected.</summary>
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => Pad(pad) is { } g ? g.FrameAxes[(int)axis] : 0f;
 
     /// <summary>Connects (a name) or disconnects (null) the pad in a slot (backends; tests). Disconnecting releases everything.</summary>
     public void SetGamepadConnected(int pad, string? name)
@@ -83,7 +83,7 @@ public sealed partial class InputSystem
         foreach (var g in pads)
         {
             if (g.Name is null) continue;
-            float v = g.Axes[(int)axis];
+            float v = g.FrameAxes[(int)axis];
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return best;
@@ -91,9 +91,14 @@ public sealed partial class InputSystem
 
     private Gamepad? Pad(int pad) => (uint)pad < MaxGamepads && pads[pad].Name is not null ? pads[pad] : null;
 
-    private void BeginGamepadFrame()
+    private void CommitGamepads()
     {
-        foreach (var g in pads) Array.Copy(g.Buttons, g.PreviousButtons, ButtonCount);
+        foreach (var g in pads)
+        {
+            Array.Copy(g.FrameButtons, g.PreviousButtons, ButtonCount);
+            Array.Copy(g.Buttons, g.FrameButtons, ButtonCount);
+            Array.Copy(g.Axes, g.FrameAxes, PadAxisCount);
+        }
     }
 
     private static Gamepad[] CreatePads()
@@ -106,8 +111,10 @@ public sealed partial class InputSystem
     private sealed class Gamepad
     {
         public string? Name;
-        public readonly bool[] Buttons = new bool[ButtonCount];
+        public readonly bool[] Buttons = new bool[ButtonCount];          // raw, as last set
+        public readonly bool[] FrameButtons = new bool[ButtonCount];
         public readonly bool[] PreviousButtons = new bool[ButtonCount];
-        public readonly float[] Axes = new float[PadAxisCount];
+        public readonly float[] Axes = new float[PadAxisCount];          // raw, as last set
+        public readonly float[] FrameAxes = new float[PadAxisCount];
     }
 }

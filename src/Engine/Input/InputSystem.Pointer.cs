@@ -5,19 +5,21 @@ namespace TruckTrials.Engine.Input;
 public sealed partial class InputSystem
 {
     private const int MouseButtonCount = 3;
-    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] mouseButtons = new bool[MouseButtonCount];          // raw, as last set
+    private readonly bool[] frameMouseButtons = new bool[MouseButtonCount];
     private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
     private readonly bool[] rawMouseButtons = new bool[MouseButtonCount];
     private readonly List<Touch> touches = new();
     private readonly TouchTracker mouseTouch = new();
     private readonly (int, Vector2)[] mouseContact = new (int, Vector2)[1];
-    private Vector2 previousMousePosition;
-    private bool previousMousePresent;
+    private Vector2 rawMousePosition;
+    private bool rawMousePresent;
     private bool cancelTouches;
+    private float pendingScroll;
     private float scroll;
     private float pendingScroll;
 
-    /// <summary>Mouse position in screen pixels, origin at the bottom-left corner, y up.</summary>
+    /// <summary>Mouse position in screen pixels this frame, origin at the bottom-left corner, y up.</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Mouse movement since the last frame in pixels (y up); zero on the frame the mouse first appears.</summary>
@@ -36,11 +38,11 @@ public sealed partial class InputSystem
     public bool MouseActsAsTouch { get; set; }
 
     /// <summary>Button 0 left, 1 right, 2 middle: held this frame.</summary>
-    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouseButtons[button];
+    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && frameMouseButtons[button];
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseButtons[button] && !previousMouseButtons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && frameMouseButtons[button] && !previousMouseButtons[button];
 
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !mouseButtons[button] && previousMouseButtons[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !frameMouseButtons[button] && previousMouseButtons[button];
 
     /// <summary>Touches this frame; on the desktop the left mouse button acts as one touch.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -49,25 +51,27 @@ public sealed partial class InputSystem
 
     public Touch GetTouch(int index) => touches[index];
 
-    /// <summary>Sets the mouse position in bottom-left-origin pixels (backends; tests).</summary>
+    /// <summary>Sets the mouse position in bottom-left-origin pixels (backends; tests); the next frame sees it.</summary>
     public void SetMousePosition(Vector2 position)
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
-        MousePosition = position;
-        MousePresent = true;
+        rawMousePosition = position;
+        rawMousePresent = true;
     }
 
+    /// <summary>Sets a mouse button's raw state (backends; tests); the next frame sees it.</summary>
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button < MouseButtonCount) rawMouseButtons[button] = down;
     }
 
+    /// <summary>Adds wheel movement in notches; the next frame sees the sum of everything added since the last one.</summary>
     public void AddScroll(float notches)
     {
-        if (float.IsFinite(notches)) scroll += notches;
+        if (float.IsFinite(notches)) pendingScroll += notches;
     }
 
-    /// <summary>Replaces this frame's touches (backends with a touch screen; tests).</summary>
+    /// <summary>Replaces the touches at once (backends with a touch screen; tests), and stops the mouse acting as one.</summary>
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
         MouseActsAsTouch = false;
@@ -75,26 +79,24 @@ public sealed partial class InputSystem
         foreach (var t in current) touches.Add(t);
     }
 
-    /// <summary>Cancels the touch the mouse is holding (the window lost focus); it is reported as cancelled this frame.</summary>
+    /// <summary>Cancels the touch the mouse is holding (the window lost focus); it is reported as cancelled next frame.</summary>
     public void CancelTouches() => cancelTouches = true;
 
-    private void BeginPointerFrame()
+    private void CommitPointer()
     {
-        Array.Copy(mouseButtons, previousMouseButtons, MouseButtonCount);
-        previousMousePosition = MousePosition;
-        previousMousePresent = MousePresent;
-        scroll = 0f;
-    }
-
-    private void UpdatePointer()
-    {
-        MouseDelta = MousePresent && previousMousePresent ? MousePosition - previousMousePosition : Vector2.Zero;
+        Array.Copy(frameMouseButtons, previousMouseButtons, MouseButtonCount);
+        Array.Copy(mouseButtons, frameMouseButtons, MouseButtonCount);
+        MouseDelta = MousePresent && rawMousePresent ? rawMousePosition - MousePosition : Vector2.Zero;
+        MousePosition = rawMousePosition;
+        MousePresent = rawMousePresent;
+        scroll = pendingScroll;
+        pendingScroll = 0f;
         if (!MouseActsAsTouch) return;
         if (cancelTouches) mouseTouch.CancelAll();
         else
         {
             mouseContact[0] = (0, MousePosition);
-            mouseTouch.Update(mouseButtons[0] && MousePresent ? mouseContact : ReadOnlySpan<(int, Vector2)>.Empty);
+            mouseTouch.Update(frameMouseButtons[0] && MousePresent ? mouseContact : ReadOnlySpan<(int, Vector2)>.Empty);
         }
         touches.Clear();
         touches.AddRange(mouseTouch.Touches);
