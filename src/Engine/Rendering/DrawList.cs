@@ -10,6 +10,9 @@ internal sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>Where the main camera is this frame (world), for renderers that pick a level of detail; null without one.</summary>
+    public Vector3? ViewOrigin { get; set; }
+
     public ref DrawItem this[int index] => ref items[index];
 
     public void Clear()

@@ -124,7 +124,7 @@ public sealed partial class Mesh : GpuResource
 
     private static void Replace<T>(List<T> list, ReadOnlySpan<T> values)
     {
-        if (list.Capacity < values.Length) list.Capacity = values.Length;
+        if (list.Capacity < values.Length) list.Capacity = Math.Max(values.Length, list.Capacity * 2); // growing meshes reallocate rarely
         CollectionsMarshal.SetCount(list, values.Length);
         values.CopyTo(CollectionsMarshal.AsSpan(list));
     }

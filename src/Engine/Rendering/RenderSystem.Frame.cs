@@ -37,6 +37,7 @@ public sealed partial class RenderSystem
         foreach (var system in particleSystems) system.Simulate(dt);
 
         Items.Clear();
+        Items.ViewOrigin = MainCamera?.Transform.Position;
         foreach (var r in renderers)
         {
             r.PrepareDraw(dt);

@@ -1,14 +1,18 @@
+using System.Numerics;
 using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="Mathematics.HeightField"/> at its object's placement (the field's local space: x and z from 0 to
-/// its width and depth), in chunks that are culled one by one. The chunks are rebuilt when the field changes.
+/// its width and depth), in chunks that are culled one by one. Chunks near the main camera use every sample, so the
+/// drawn ground is the ground the wheels touch; farther ones use every second, fourth or eighth sample, because the software
+/// renderer's cost grows with triangles far more than with pixels. Each chunk hangs a skirt below its edges so no cracks
+/// show where the levels meet. The chunks are rebuilt when the field changes.
 /// </summary>
 public sealed class TerrainRenderer : Renderer
 {
-    [NonSerialized] private Mesh[]? chunks;
+    [NonSerialized] private Mesh[][]? levels;
     [NonSerialized] private HeightField? builtFrom;
     [NonSerialized] private int builtVersion = -1;
 
@@ -21,17 +25,29 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Metres one repeat of the material's texture covers.</summary>
     public float TextureTile { get; set; } = 8f;
 
-    /// <summary>Cells per chunk side (1–255).</summary>
-    public int ChunkCells { get; set; } = 64;
+    /// <summary>Cells per chunk side (4–255).</summary>
+    public int ChunkCells { get; set; } = 32;
 
-    /// <summary>The chunk meshes as last built (empty before the first frame that draws it).</summary>
-    public IReadOnlyList<Mesh> Chunks => chunks ?? [];
+    /// <summary>
+    /// Metres from the main camera to a chunk's nearest point beyond which the chunk uses every second sample, then
+    /// every fourth, then every eighth (at most three distances); empty keeps every chunk at full detail.
+    /// </summary>
+    public float[] DetailDistances { get; set; } = [45f, 110f, 220f];
+
+    /// <summary>The full-detail chunk meshes as last built (empty before the first frame that draws it).</summary>
+    public IReadOnlyList<Mesh> Chunks => levels?[0] ?? [];
 
     /// <summary>Builds the chunks now instead of at the next drawn frame.</summary>
     public void Rebuild()
     {
-        if (HeightField is not { } field) { chunks = null; return; }
-        chunks = TerrainMeshBuilder.Build(field, Palette, ChunkCells, TextureTile, Name, ReferenceEquals(field, builtFrom) ? chunks : null);
+        if (HeightField is not { } field) { levels = null; return; }
+        int count = 1 + Math.Min(DetailDistances.Length, 3);
+        bool same = ReferenceEquals(field, builtFrom) && levels?.Length == count;
+        var next = same ? levels! : new Mesh[count][];
+        for (int i = 0; i < count; i++)
+            next[i] = TerrainMeshBuilder.Build(field, Palette, ChunkCells, TextureTile, Name, same ? next[i] : null,
+                step: Math.Min(1 << i, ChunkCells), skirtDepth: 1f);
+        levels = next;
         builtFrom = field;
         builtVersion = field.Version;
     }
@@ -43,8 +59,19 @@ public sealed class TerrainRenderer : Renderer
 
     internal override void Collect(DrawList list)
     {
-        if (chunks is null || Material is not { } material) return;
+        if (levels is null || Material is not { } material) return;
         var world = Transform.LocalToWorldMatrix;
-        foreach (var chunk in chunks) list.Add(chunk, material, world, SceneObject.Layer, CastShadows, ReceiveShadows);
+        var full = levels[0];
+        for (int c = 0; c < full.Length; c++)
+        {
+            int level = 0;
+            if (list.ViewOrigin is { } eye)
+            {
+                var b = full[c].Bounds.Transform(world);
+                float distance = Vector3.Distance(eye, Vector3.Clamp(eye, b.Min, b.Max));
+                while (level < levels.Length - 1 && distance > DetailDistances[level]) level++;
+            }
+            list.Add(levels[level][c], material, world, SceneObject.Layer, CastShadows, ReceiveShadows);
+        }
     }
 }
