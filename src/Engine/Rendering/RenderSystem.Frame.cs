@@ -76,9 +76,10 @@ public sealed partial class RenderSystem
             foreach (ref readonly var p in live)
             {
                 system.Appearance(p, out float size, out Color color);
-                if (size <= 0f || color.A <= 0f) continue;
+                Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                if (!(size > 0f) || !(color.A > 0f) || !VectorMath.IsFinite(position)) continue; // also drops particles made from bad settings
                 ref var s = ref sprites[SpriteCount++];
-                s.Position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                s.Position = position;
                 s.Size = size;
                 s.Rotation = p.Rotation;
                 s.Color = color;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Rendering;
 
@@ -123,7 +124,7 @@ public sealed class WindowRenderingTests
     public void Particles_are_drawn_as_sprites_facing_the_camera()
     {
         using var scene = new WindowTestScene();
-        var obj = new Engine.Core.SceneObject("Sparks");
+        var obj = new SceneObject("Sparks");
         obj.Transform.Position = new Vector3(0f, 0f, 6f);
         var p = obj.AddComponent<ParticleSystem>();
         p.StartSpeed = 0f;
@@ -136,6 +137,35 @@ public sealed class WindowRenderingTests
         var centre = scene.Draw().GetPixel(WindowTestScene.Width / 2, WindowTestScene.Height / 2);
 
         Assert.True(centre.R > 0.9f && centre.G > 0.9f);
+    }
+
+    [DisplayFact]
+    public void Cameras_draw_in_depth_order_and_an_overlay_camera_keeps_the_picture_below()
+    {
+        using var scene = new WindowTestScene();
+        scene.Camera.BackgroundColor = new Color(0f, 0f, 1f);
+        scene.Camera.Depth = 5f;
+        scene.Add(MeshBuilder.Box(new Vector3(4f, 4f, 0.2f)), new Vector3(0f, 0f, 3f), new Material("Wall", new Color(0f, 1f, 0f)) { Lit = false });
+        var red = scene.Add(MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f)), new Vector3(0f, 0f, 10f), new Material("Red", Color.Red) { Lit = false });
+        red.SceneObject.Layer = 8;
+        scene.Camera.CullingMask = ~(1 << 8);
+        var under = new SceneObject("Under").AddComponent<Camera>(); // lower depth: drawn first, then covered
+        under.Depth = -1f;
+        under.ClearFlags = CameraClearFlags.SolidColor;
+        under.BackgroundColor = Color.White;
+        var overlay = new SceneObject("Overlay").AddComponent<Camera>();
+        overlay.Depth = 10f;
+        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        overlay.CullingMask = 1 << 8;
+        overlay.Rect = new Rect(0f, 0f, 0.5f, 1f);
+
+        var frame = scene.Draw();
+
+        Assert.True(IsRed(frame.GetPixel(WindowTestScene.Width / 4, WindowTestScene.Height / 2)), "the overlay's box, behind the wall, drawn over it");
+        var wall = frame.GetPixel(WindowTestScene.Width * 3 / 4 - 30, WindowTestScene.Height / 2);
+        Assert.True(wall.G > 0.9f && wall.R < 0.1f, "the main camera's wall where the overlay does not reach");
+        var corner = frame.GetPixel(2, WindowTestScene.Height - 3);
+        Assert.True(corner.B > 0.9f && corner.R < 0.1f, "the main camera's background, not the first camera's white, kept under the overlay");
     }
 
     [DisplayFact]

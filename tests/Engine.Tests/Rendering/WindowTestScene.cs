@@ -13,8 +13,9 @@ internal sealed class WindowTestScene : IDisposable
 
     public WindowTestScene(CameraClearFlags clear = CameraClearFlags.SolidColor)
     {
-        Backend = new RaylibBackend(Width, Height, "rendering test");
-        Engine = new GameEngine(new EngineOptions { Backend = Backend, ExceptionPolicy = ExceptionPolicy.Rethrow });
+        var window = new SharedWindow();
+        Backend = window.Backend;
+        Engine = new GameEngine(new EngineOptions { Backend = window, ExceptionPolicy = ExceptionPolicy.Rethrow });
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.ClearFlags = clear;
         Camera.BackgroundColor = Color.Black;
