@@ -86,7 +86,7 @@ public sealed partial class GameEngine : IDisposable
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Backend.PollEvents(this);
-        Input.ProcessFrame();
+        Input.Latch();
         Application.DeliverFocus();
 
         // 2. Fixed steps of game time, each followed by the physics step and its contact callbacks.

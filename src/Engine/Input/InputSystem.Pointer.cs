@@ -8,7 +8,6 @@ public sealed partial class InputSystem
     private readonly bool[] mouseButtons = new bool[MouseButtonCount];          // raw, as last set
     private readonly bool[] frameMouseButtons = new bool[MouseButtonCount];
     private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] rawMouseButtons = new bool[MouseButtonCount];
     private readonly List<Touch> touches = new();
     private readonly TouchTracker mouseTouch = new();
     private readonly (int, Vector2)[] mouseContact = new (int, Vector2)[1];
@@ -17,7 +16,6 @@ public sealed partial class InputSystem
     private bool cancelTouches;
     private float pendingScroll;
     private float scroll;
-    private float pendingScroll;
 
     /// <summary>Mouse position in screen pixels this frame, origin at the bottom-left corner, y up.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -62,7 +60,7 @@ public sealed partial class InputSystem
     /// <summary>Sets a mouse button's raw state (backends; tests); the next frame sees it.</summary>
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < MouseButtonCount) rawMouseButtons[button] = down;
+        if ((uint)button < MouseButtonCount) mouseButtons[button] = down;
     }
 
     /// <summary>Adds wheel movement in notches; the next frame sees the sum of everything added since the last one.</summary>

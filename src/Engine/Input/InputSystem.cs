@@ -57,20 +57,13 @@ public sealed partial class InputSystem
     /// Frame step 1, after the backend polled: the raw states set since the last frame become this frame's, the last
     /// frame's become the previous ones; then mouse movement, touches from the mouse and the axes follow.
     /// </summary>
-    internal void ProcessFrame()
+    internal void Latch()
     {
         Array.Copy(frameKeys, previousKeys, KeyCount);
         Array.Copy(keys, frameKeys, KeyCount);
         CommitGamepads();
         CommitPointer();
         UpdateAxes(engine.Time.UnscaledDeltaTime);
-    }
-
-    /// <summary>Frame step 1, after the backend polled: the raw states written since the last frame become this frame's.</summary>
-    internal void Latch()
-    {
-        Array.Copy(rawKeys, keys, KeyCount);
-        LatchPointer();
     }
 
     internal GameEngine Engine => engine;

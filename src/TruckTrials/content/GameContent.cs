@@ -15,6 +15,8 @@ public static class GameContent
         engine.Application.TargetFrameRate = 30;
         engine.Scenes.Register(FirstScene, _ => PreloadPlaceholder.Build());
         engine.Scenes.Register(RenderSample.SceneName, _ => RenderSample.Build(engine));
+        GameSounds.Register(engine);
+        UiSampleScene.Register(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

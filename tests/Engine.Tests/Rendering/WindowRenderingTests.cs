@@ -5,7 +5,7 @@ using TruckTrials.Engine.Rendering;
 
 namespace TruckTrials.Engine.Tests.Rendering;
 
-public sealed class WindowRenderingTests
+public sealed class WindowRenderingTests(RenderWindowFixture window) : IClassFixture<RenderWindowFixture>
 {
     private static readonly Material Red = new("Red", new Color(1f, 0.1f, 0.1f));
 
@@ -14,7 +14,7 @@ public sealed class WindowRenderingTests
     [DisplayFact]
     public void A_red_cube_in_front_of_the_camera_shows_red_at_the_centre()
     {
-        using var scene = new WindowTestScene(CameraClearFlags.Sky);
+        using var scene = new WindowTestScene(window, CameraClearFlags.Sky);
         scene.Sun(new Vector3(30f, 20f, 0f));
         scene.Add(MeshBuilder.Box(Vector3.One), new Vector3(0f, 0f, 5f), Red);
 
@@ -29,7 +29,7 @@ public sealed class WindowRenderingTests
     [InlineData(false)]
     public void A_triangle_facing_the_camera_is_drawn_and_one_facing_away_is_culled(bool facing)
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         var mesh = new Mesh("triangle");
         // Seen from the camera (looking along +z, +x right): top, lower right, lower left is clockwise.
         mesh.SetVertices([new(0f, 1f, 0f), new(1f, -1f, 0f), new(-1f, -1f, 0f)]);
@@ -47,7 +47,7 @@ public sealed class WindowRenderingTests
     [InlineData(90f, 0f, -2f)] // camera turned to look along +x: -z is on its right
     public void Objects_appear_where_the_cameras_maths_says(float yaw, float x, float z)
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         scene.Sun(new Vector3(40f, yaw, 0f));
         scene.Camera.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         Vector3 position = scene.Camera.Transform.Forward * 8f + new Vector3(x, 0f, z);
@@ -68,7 +68,7 @@ public sealed class WindowRenderingTests
     [InlineData(FogMode.ExponentialSquared)]
     public void Fog_darkens_a_far_object_and_leaves_a_near_one(FogMode mode)
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         scene.Sun(new Vector3(20f, 0f, 0f));
         var white = new Material("White");
         var far = new Vector3(-2f, 0f, 60f);
@@ -97,7 +97,7 @@ public sealed class WindowRenderingTests
     [InlineData(ShadowQuality.High)]
     public void A_shadow_falls_on_the_ground_under_a_box(ShadowQuality quality)
     {
-        using var scene = new WindowTestScene(CameraClearFlags.Sky);
+        using var scene = new WindowTestScene(window, CameraClearFlags.Sky);
         scene.Camera.Transform.Position = new Vector3(0f, 5f, -7f);
         scene.Camera.Transform.LookAt(new Vector3(0f, 0f, 0f));
         scene.Sun(new Vector3(60f, 180f, 0f)); // down and towards the camera: the shadow falls in front of the box
@@ -123,7 +123,7 @@ public sealed class WindowRenderingTests
     [DisplayFact]
     public void Particles_are_drawn_as_sprites_facing_the_camera()
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         var obj = new SceneObject("Sparks");
         obj.Transform.Position = new Vector3(0f, 0f, 6f);
         var p = obj.AddComponent<ParticleSystem>();
@@ -142,7 +142,7 @@ public sealed class WindowRenderingTests
     [DisplayFact]
     public void Cameras_draw_in_depth_order_and_an_overlay_camera_keeps_the_picture_below()
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         scene.Camera.BackgroundColor = new Color(0f, 0f, 1f);
         scene.Camera.Depth = 5f;
         scene.Add(MeshBuilder.Box(new Vector3(4f, 4f, 0.2f)), new Vector3(0f, 0f, 3f), new Material("Wall", new Color(0f, 1f, 0f)) { Lit = false });
@@ -171,7 +171,7 @@ public sealed class WindowRenderingTests
     [DisplayFact]
     public void A_window_shrunk_to_one_pixel_or_minimised_keeps_running()
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         scene.Sun(new Vector3(30f, 0f, 0f));
         scene.Add(MeshBuilder.Box(Vector3.One), new Vector3(0f, 0f, 5f), Red);
         scene.Engine.Step();
@@ -192,7 +192,7 @@ public sealed class WindowRenderingTests
     [DisplayFact]
     public void A_requested_screenshot_is_written_as_png()
     {
-        using var scene = new WindowTestScene();
+        using var scene = new WindowTestScene(window);
         string path = Path.Combine(Path.GetTempPath(), $"shot-{Guid.NewGuid():N}.png");
         try
         {

@@ -6,16 +6,15 @@ using TruckTrials.Engine.Rendering;
 
 namespace TruckTrials.Engine.Tests.Rendering;
 
-/// <summary>A small window with a camera at the origin looking along +z, for tests that read back drawn pixels.</summary>
+/// <summary>An engine drawing into the shared test window, with a camera at the origin looking along +z, for tests that read back pixels.</summary>
 internal sealed class WindowTestScene : IDisposable
 {
     public const int Width = 320, Height = 240;
 
-    public WindowTestScene(CameraClearFlags clear = CameraClearFlags.SolidColor)
+    public WindowTestScene(RenderWindowFixture window, CameraClearFlags clear = CameraClearFlags.SolidColor)
     {
-        var window = new SharedWindow();
-        Backend = window.Backend;
-        Engine = new GameEngine(new EngineOptions { Backend = window, ExceptionPolicy = ExceptionPolicy.Rethrow });
+        Backend = window.Window;
+        Engine = new GameEngine(new EngineOptions { Backend = window.Borrow(), ExceptionPolicy = ExceptionPolicy.Rethrow });
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.ClearFlags = clear;
         Camera.BackgroundColor = Color.Black;

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibSceneDrawer sceneDrawer = new();
     private readonly RaylibUiDrawer uiDrawer = new();
     private readonly RaylibInput pointerInput = new();
+    private RaylibAudioOutput? audio;
     private bool open;
     private bool captureRequested;
     private bool everFocused;
@@ -92,7 +93,10 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!open) return;
         open = false;
-        sceneDrawer.Dispose();
+        audio?.Dispose();
+        audio = null;
+        uiDrawer.Dispose(); // its fonts and pictures live in the window's GL context
+        sceneDrawer.Dispose(); // so do the meshes, textures, programs and the shadow map
         RL.CloseWindow();
     }
 
