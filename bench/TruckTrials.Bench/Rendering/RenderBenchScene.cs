@@ -18,6 +18,7 @@ internal sealed class RenderBenchScene
     public required TerrainRenderer Terrain { get; init; }
     public required List<MeshRenderer> Meshes { get; init; }
     public required List<ParticleSystem> Emitters { get; init; }
+    public required SceneObject PropsRoot { get; init; }
 
     public static RenderBenchScene Build(GameEngine engine)
     {
@@ -57,11 +58,12 @@ internal sealed class RenderBenchScene
             new("Wood", new Color(0.6f, 0.45f, 0.3f)) { MainTexture = ProceduralTextures.Checker },
         ];
         var meshes = new List<MeshRenderer>();
+        var propsRoot = new SceneObject("Props");
         for (int i = 0; i < MeshCount; i++)
         {
             int gx = i % 25, gz = i / 25;
             float x = 68f + gx * 5f, z = 70f + gz * 6f;
-            var obj = new SceneObject("Prop " + i);
+            var obj = new SceneObject("Prop " + i, propsRoot.Transform);
             obj.Transform.Position = new Vector3(x, field.SampleHeight(x, z) + 1.2f, z);
             obj.Transform.EulerAngles = new Vector3(0f, i * 37f % 360f, 0f);
             var mr = obj.AddComponent<MeshRenderer>();
@@ -97,6 +99,6 @@ internal sealed class RenderBenchScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FarClipPlane = 700f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        return new RenderBenchScene { Camera = camera, Terrain = terrain, Meshes = meshes, Emitters = emitters };
+        return new RenderBenchScene { Camera = camera, Terrain = terrain, Meshes = meshes, Emitters = emitters, PropsRoot = propsRoot };
     }
 }

@@ -51,6 +51,20 @@ public sealed class RenderFrameBenchmark : IBenchmark
         report.Value("bare loop frames per second, same meshes", 1 / Median(sameTimes), "fps");
         report.Value("bare loop frames per second, full-detail terrain", 1 / Median(fullTimes), "fps");
 
+        // Shadows matter most from a chase camera: low over the ground, with props near enough to cast.
+        var camera = scene.Camera.Transform;
+        float ground = scene.Terrain.HeightField!.SampleHeight(100f, 62f);
+        camera.Position = new System.Numerics.Vector3(100f, ground + 6f, 58f);
+        camera.LookAt(new System.Numerics.Vector3(104f, ground, 80f));
+        report.Note("shadow settings, seen from a chase camera 6 m over the ground among the props:");
+        MeasureShadows(engine, report, "");
+        int merged = StaticBatching.Combine(scene.PropsRoot);
+        report.Note($"the same with the props merged by StaticBatching.Combine into {merged} meshes:");
+        MeasureShadows(engine, report, ", props merged");
+    }
+
+    private static void MeasureShadows(GameEngine engine, BenchReport report, string label)
+    {
         foreach (var quality in new[] { ShadowQuality.Low, ShadowQuality.High })
         {
             engine.Rendering.Shadows = quality;
@@ -64,8 +78,11 @@ public sealed class RenderFrameBenchmark : IBenchmark
                 engine.Rendering.Shadows = ShadowQuality.Off;
                 Time(() => engine.RunFrame(Delta), offTimes);
             }
-            report.Ratio($"frame time, shadows {quality.ToString().ToLowerInvariant()} vs off", Median(times) * 1000, Median(offTimes) * 1000, "ms");
-            report.Value($"our frames per second, shadows {quality.ToString().ToLowerInvariant()}", 1 / Median(times), "fps", aimAtLeast: 30);
+            string q = quality.ToString().ToLowerInvariant();
+            report.Ratio($"frame time, shadows {q} vs off{label}", Median(times) * 1000, Median(offTimes) * 1000, "ms");
+            report.Value($"shadow casters, {q}{label}", CastersWith(engine, quality), "meshes");
+            report.Value($"our frames per second, shadows {q}{label}", 1 / Median(times), "fps", aimAtLeast: 30);
+            report.Value($"our frames per second, shadows off{label}", 1 / Median(offTimes), "fps");
         }
     }
 
@@ -86,6 +103,13 @@ public sealed class RenderFrameBenchmark : IBenchmark
         foreach (var chunk in scene.Terrain.Chunks) list.Add((chunk, scene.Terrain.Material!, scene.Terrain.Transform.LocalToWorldMatrix));
         foreach (var mr in scene.Meshes) list.Add((mr.Mesh!, mr.Material!, mr.Transform.LocalToWorldMatrix));
         return list;
+    }
+
+    private static int CastersWith(GameEngine engine, ShadowQuality quality)
+    {
+        engine.Rendering.Shadows = quality;
+        engine.RunFrame(Delta);
+        return engine.Rendering.LastFrame.ShadowCasters;
     }
 
     private static void Time(Action frame, List<double> into)

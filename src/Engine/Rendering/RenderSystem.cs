@@ -33,8 +33,8 @@ public sealed partial class RenderSystem
     public float FogDensity { get; set; } = 0.01f;
 
     /// <summary>
-    /// The sun's shadows. The default, low, held 30 frames per second with a full course on the software renderer
-    /// the game is tested on; high costs about twice the shadow work.
+    /// The sun's shadows. The default, low, keeps the rendering benchmark (257² terrain, 500 meshes, 2,000 particles)
+    /// well above 30 frames per second on the software GL the game is tested on; high only just reaches 30 there.
     /// </summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Low;
 

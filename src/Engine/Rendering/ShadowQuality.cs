@@ -8,6 +8,6 @@ public enum ShadowQuality
     /// <summary>A 1024² map over a shorter distance, one sample per pixel.</summary>
     Low,
 
-    /// <summary>A 2048² map over a longer distance, softened edges.</summary>
+    /// <summary>A 2048² map over a longer distance, edges softened with four samples.</summary>
     High,
 }

@@ -30,7 +30,7 @@ internal sealed class ShadowSetup
 
     public static int MapSizeFor(ShadowQuality q) => q == ShadowQuality.High ? 2048 : 1024;
 
-    public static float DistanceFor(ShadowQuality q) => q == ShadowQuality.High ? 80f : 45f;
+    public static float DistanceFor(ShadowQuality q) => q == ShadowQuality.High ? 70f : 35f;
 
     /// <summary>Fits the box around the view frustum from the camera out to <paramref name="distance"/>.</summary>
     public void Fit(RenderView view, float distance, Vector3 direction)
@@ -45,6 +45,8 @@ internal sealed class ShadowSetup
         // Snap the centre to the texel grid seen from the light, so a moving camera does not make edges crawl.
         Quaternion light = Mathematics.Rotation.LookRotation(Direction, MathF.Abs(Direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         Vector3 right = Mathematics.Rotation.Right(light), up = Mathematics.Rotation.Up(light);
+        lightRight = right;
+        lightUp = up;
         float texel = 2f * Radius / MapSize;
         float x = MathF.Round(Vector3.Dot(center, right) / texel) * texel;
         float y = MathF.Round(Vector3.Dot(center, up) / texel) * texel;
@@ -52,13 +54,14 @@ internal sealed class ShadowSetup
         Center = right * x + up * y + Direction * z;
     }
 
-    /// <summary>Whether a sphere lies in the column the light sweeps through the box (and up to <see cref="Reach"/> before it).</summary>
+    private Vector3 lightRight = Vector3.UnitX, lightUp = Vector3.UnitY;
+
+    /// <summary>Whether a sphere reaches into the box the light sweeps (from <see cref="Reach"/> before the centre to <see cref="Radius"/> past it).</summary>
     public bool Touches(Vector3 center, float radius)
     {
         Vector3 d = center - Center;
         float along = Vector3.Dot(d, Direction);
         if (along - radius > Radius || along + radius < -Reach) return false;
-        Vector3 across = d - Direction * along;
-        return across.LengthSquared() <= (Radius * 1.4143f + radius) * (Radius * 1.4143f + radius);
+        return MathF.Abs(Vector3.Dot(d, lightRight)) <= Radius + radius && MathF.Abs(Vector3.Dot(d, lightUp)) <= Radius + radius;
     }
 }

@@ -11,24 +11,28 @@ namespace TruckTrials.Engine.Rendering;
 public static class StaticBatching
 {
     /// <summary>
-    /// Merges the enabled mesh renderers under <paramref name="root"/> (itself included) that share a material into as
-    /// few meshes as fit, in <paramref name="root"/>'s own space, on new children named "Combined" + material name, and
+    /// Merges the enabled mesh renderers under <paramref name="root"/> (itself included) that share a material and lie
+    /// in the same square of <paramref name="cellSize"/> metres (so distant parts are still culled apart) into as few
+    /// meshes as fit, in <paramref name="root"/>'s own space, on new children named "Combined" + material name, and
     /// disables the originals. Renderers that must move later should not be under <paramref name="root"/>. Returns the
     /// number of meshes made.
     /// </summary>
-    public static int Combine(SceneObject root)
+    public static int Combine(SceneObject root, float cellSize = 32f)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be a positive number of metres");
+        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>(new GroupComparer());
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.Enabled || r.Mesh is not { } mesh || r.Material is not { } material || !mesh.TryValidate(out _)) continue;
-            if (!groups.TryGetValue(material, out var list)) groups[material] = list = new List<MeshRenderer>();
+            Vector3 p = r.Transform.Position;
+            var key = (material, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
         Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var toRoot);
         int made = 0;
-        foreach (var (material, renderers) in groups)
+        foreach (var ((material, _, _), renderers) in groups)
         {
             if (renderers.Count < 2) continue;
             var w = new MeshWriter();
@@ -47,6 +51,12 @@ public static class StaticBatching
             Emit(root, material, w, castShadows, receiveShadows, made++);
         }
         return made;
+    }
+
+    private sealed class GroupComparer : IEqualityComparer<(Material, int, int)>
+    {
+        public bool Equals((Material, int, int) a, (Material, int, int) b) => ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+        public int GetHashCode((Material, int, int) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
     }
 
     private static void Append(MeshWriter w, Mesh mesh, Matrix4x4 toRoot)

@@ -13,6 +13,12 @@ namespace TruckTrials.Engine.Rendering;
 public sealed class TerrainRenderer : Renderer
 {
     [NonSerialized] private Mesh[][]? levels;
+
+    /// <summary>
+    /// The ground receives shadows but casts none unless asked: hills shading each other means drawing the nearby
+    /// ground a second time for the sun, which roughly doubles the shadow cost on the software renderer.
+    /// </summary>
+    public TerrainRenderer() => CastShadows = false;
     [NonSerialized] private HeightField? builtFrom;
     [NonSerialized] private int builtVersion = -1;
 

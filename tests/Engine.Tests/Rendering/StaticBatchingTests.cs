@@ -11,11 +11,30 @@ public sealed class StaticBatchingTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Fact]
+    public void Props_in_different_cells_stay_apart_so_each_part_is_culled_on_its_own()
+    {
+        var root = new SceneObject("Props");
+        var wood = new Material("Wood");
+        foreach (float x in new[] { 1f, 3f, 101f, 103f })
+        {
+            var obj = new SceneObject("Prop", root.Transform);
+            obj.Transform.LocalPosition = new Vector3(x, 0f, 1f);
+            var r = obj.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Box(Vector3.One);
+            r.Material = wood;
+        }
+
+        Assert.Equal(2, StaticBatching.Combine(root, cellSize: 32f));
+        var merged = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).Select(r => r.Mesh!.Bounds.Center.X).Order().ToArray();
+        Assert.Equal([2f, 102f], merged);
+    }
+
+    [Fact]
     public void Props_sharing_a_material_become_one_draw_in_the_same_place()
     {
-        new SceneObject("Camera").AddComponent<Camera>();
+        new SceneObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(50f, 0f, 0f);
         var root = new SceneObject("Props");
-        root.Transform.Position = new Vector3(0f, 0f, 20f);
+        root.Transform.Position = new Vector3(50f, 0f, 20f); // every prop in the one 100 m cell from x 0 to 100
         var wood = new Material("Wood");
         var stone = new Material("Stone");
         var box = MeshBuilder.Box(Vector3.One);
@@ -31,7 +50,7 @@ public sealed class StaticBatchingTests : IDisposable
         engine.Step();
         Assert.Equal(10, engine.Rendering.LastFrame.VisibleOpaque);
 
-        Assert.Equal(2, StaticBatching.Combine(root));
+        Assert.Equal(2, StaticBatching.Combine(root, cellSize: 100f));
         engine.Step();
 
         Assert.Equal(2, engine.Rendering.LastFrame.VisibleOpaque);

@@ -68,11 +68,13 @@ internal static class RaylibShaderSources
             float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
             if (shadowSoft == 0) return texture(texture1, p.xy).r < z ? 0.0 : 1.0;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    sum += texture(texture1, p.xy + vec2(x, y) * shadowTexel).r < z ? 0.0 : 1.0;
-            return sum / 9.0;
+            // Four samples half a texel either way soften the edge at a third of the cost of a 3×3 kernel.
+            float h = 0.5 * shadowTexel, sum = 0.0;
+            sum += texture(texture1, p.xy + vec2(-h, -h)).r < z ? 0.0 : 1.0;
+            sum += texture(texture1, p.xy + vec2(h, -h)).r < z ? 0.0 : 1.0;
+            sum += texture(texture1, p.xy + vec2(-h, h)).r < z ? 0.0 : 1.0;
+            sum += texture(texture1, p.xy + vec2(h, h)).r < z ? 0.0 : 1.0;
+            return sum * 0.25;
         }
 
         float fogFactor(float d)
