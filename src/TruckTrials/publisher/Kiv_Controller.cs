@@ -1,4 +1,5 @@
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Rendering;
 
 namespace TruckTrials.Publisher;
 
@@ -10,7 +11,7 @@ public sealed class Kiv_Controller : Behaviour
     public GoogleMobile_Ads googleAds = new();
 
     /// <summary>The hand cursor shown over buttons; null for none.</summary>
-    public object? cursorHand;
+    public Texture2D? cursorHand;
 
     /// <summary>The text of the toast shown last.</summary>
     public string? toastString;
