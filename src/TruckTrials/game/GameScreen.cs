@@ -1,23 +1,151 @@
+using System.Numerics;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.UI;
+using TruckTrials.Publisher;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Game;
 
-/// <summary>The in-level HUD with the level timer and the touch driving controls.</summary>
-public sealed class GameScreen : Behaviour
+/// <summary>
+/// The in-level HUD, the screen "GameScreen": the level number and the time left, the pause button, the winch controls
+/// and the touch driving controls, and the level timer, which counts down from the level's limit on physics steps while
+/// the level runs and loses the level when it reaches 0. The game clock is scaled game time, so losing focus (time scale
+/// 0) freezes it. Main thread only.
+/// </summary>
+public sealed partial class GameScreen : Behaviour
 {
+    /// <summary>Where the HUD panel waits below the screen, in canvas units.</summary>
+    public static readonly Vector2 Below = new(0f, -600f);
+
+    public RectTransform? holder;
+    /// <summary>Holds the level and time texts; shown on timed levels only.</summary>
+    public SceneObject? holderTxt;
+    public Text? levelTxt;
+    public Text? timeTxt;
+    /// <summary>The winch controls; the truck shows or hides them by whether it has a winch.</summary>
+    public SceneObject? winchHolder;
     public MobileControls? mobileControls;
+    public TimeSpan timeSpan;
+    /// <summary>Game-clock time when the timer was started, seconds.</summary>
+    public float startTime;
+    /// <summary>Time left on the timer, seconds.</summary>
     public float gameTime;
+    /// <summary>Game-clock time when the timer was last stopped, seconds.</summary>
+    public float startPausedTime;
+    /// <summary>Total time the timer has been stopped since it started, seconds.</summary>
+    public float pausedTime;
     public bool timerRunning;
 
-    /// <summary>Stops the level timer and reports the time left to the controller.</summary>
+    [NonSerialized] private int shownSeconds = -1;
+
+    /// <summary>The time text for <paramref name="secondsLeft"/>: "Time " + whole minutes and seconds, two digits each (199.7 s is "Time 03:19").</summary>
+    public static string FormatTime(float secondsLeft)
+    {
+        var span = TimeSpan.FromSeconds(Math.Max(0.0, secondsLeft));
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:D2}:{1:D2}", span.Minutes, span.Seconds);
+    }
+
+    protected override void OnEnable()
+    {
+        shownSeconds = -1;
+        timerRunning = false;
+        pausedTime = 0f;
+        startTime = Time.Time;
+        gameTime = 0f;
+        var game = GameController.instance;
+        if (game is not null && game.currentLevel <= game.totalLevels)
+        {
+            if (levelTxt is not null) levelTxt.Value = "Level " + game.currentLevel;
+            ShowTime(0f);
+            holderTxt?.SetActive(true);
+        }
+        else holderTxt?.SetActive(false);
+        if (holder is not null)
+        {
+            Engine.Tweens.Kill(holder);
+            holder.AnchoredPosition = Below;
+            Engine.Tweens.AnchoredPosition(holder, Vector2.Zero, 0.5f).SetUpdate(true);
+        }
+        ScreenFocus.Open(SceneObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Kiv_Controller.isMobile() && mobileControls is { IsDestroyed: false }) mobileControls.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Leave animation: the panel slides below the screen and the HUD goes 0.5 s later (real time).</summary>
+    public void OnDeactivateAnim()
+    {
+        Engine.Tweens.Kill(SceneObject);
+        if (holder is not null)
+        {
+            Engine.Tweens.Kill(holder);
+            Engine.Tweens.AnchoredPosition(holder, Below, 0.5f).SetUpdate(true);
+        }
+        ScreenFocus.Close(SceneObject);
+        Engine.Tweens.DelayedCall(0.5f, () => SceneObject.SetActive(false), ignoreTimeScale: true, target: SceneObject);
+    }
+
+    /// <summary>Starts play: the level is running, and on a timed level the timer counts from its limit.</summary>
+    public void StartGame()
+    {
+        var game = GameController.instance;
+        if (game is null) return;
+        game.gameRunning = true;
+        if (game.currentLevel > game.totalLevels) return;
+        timerRunning = true;
+        pausedTime = 0f;
+        startTime = Time.Time;
+        gameTime = 0f;
+    }
+
+    /// <summary>Advances the timer while the level runs; at 0 the level is lost with "Time's up!".</summary>
+    protected override void FixedUpdate()
+    {
+        var game = GameController.instance;
+        if (game is null || !game.isGameRunning() || !timerRunning) return;
+        int level = game.currentLevel;
+        float limit = level >= 1 && level <= game.levelDuration.Length ? game.levelDuration[level - 1] : 0f;
+        float elapsed = Time.Time - startTime - pausedTime;
+        gameTime = limit - elapsed;
+        if (gameTime > 0f)
+        {
+            timeSpan = TimeSpan.FromSeconds(gameTime);
+            ShowTime(gameTime);
+        }
+        else if (limit >= 1f)
+        {
+            gameTime = 0f;
+            game.message = "Time's up!\n You were too slow";
+            game.GameOver(0.5f);
+        }
+    }
+
+    /// <summary>Stops the timer and hands the time left to the controller (<c>runTime</c>).</summary>
     public void PauseTimer()
     {
         if (!timerRunning) return;
         timerRunning = false;
+        startPausedTime = Time.Time;
         if (GameController.instance is { } game) game.runTime = gameTime;
     }
 
-    /// <summary>Restarts the level timer after a pause.</summary>
-    public void ResumeTimer() => timerRunning = true;
+    /// <summary>Restarts a stopped timer; paused time is not counted. Nothing on the untimed level or when it runs.</summary>
+    public void ResumeTimer()
+    {
+        var game = GameController.instance;
+        if (game is null || game.currentLevel > game.totalLevels || timerRunning) return;
+        timerRunning = true;
+        pausedTime += Time.Time - startPausedTime;
+    }
+
+    private void ShowTime(float secondsLeft)
+    {
+        // The text changes once a second; writing it only then keeps the physics step free of new strings.
+        int whole = (int)MathF.Max(0f, secondsLeft);
+        if (whole == shownSeconds) return;
+        shownSeconds = whole;
+        if (timeTxt is not null) timeTxt.Value = FormatTime(secondsLeft);
+    }
 }

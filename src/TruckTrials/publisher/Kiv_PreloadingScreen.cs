@@ -1,0 +1,112 @@
+using System.Collections;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.UI;
+using TruckTrials.Game;
+
+namespace TruckTrials.Publisher;
+
+/// <summary>
+/// The start-up screen: the brand's picture, loading dots and the version over a full-screen backdrop. It loads
+/// "MainMenu" and then "MainMenuScene" (each replacing what was loaded before), stays at least
+/// <see cref="preloaderDurationMax"/> seconds of game time (an engine start-up splash does not count), lets the dots
+/// finish, fades out while the game controller enters the title screen, asks for the banner and removes itself. Its
+/// object survives the scene loads on its own (it marks itself to outlive them) until that last step. Main thread only.
+/// </summary>
+public sealed class Kiv_PreloadingScreen : Behaviour
+{
+    public const string MenuScene = "MainMenu";
+    public const string MenuWorldScene = "MainMenuScene";
+
+    public Image? backgroundOverlay;
+    public Image? preloaderMoraine;
+    public Image? preloaderQuillon;
+    /// <summary>Loading dots; the trigger "done" plays their ending.</summary>
+    public Animator? dotsAnim;
+    public Text? version;
+    /// <summary>The shortest time the preloader stays, in seconds of game time, splash excluded.</summary>
+    public float preloaderDurationMax = 3f;
+    public float fadeDuration = 0.5f;
+    [NonSerialized] public Scene? currentScene;
+    public bool wasShowingSplashScreenLast;
+    public bool wasShowingSplashScreen;
+    public bool doneShowingSplashScreen;
+    /// <summary>Game time from the preloader's start to the end of the engine's splash.</summary>
+    public float timeShowingSplashScreen;
+    public bool canClick;
+    /// <summary>The game clock at start; later the time still to wait.</summary>
+    public float time;
+
+    /// <summary>Whether the engine shows a start-up splash now; this engine never shows one.</summary>
+    public static bool IsShowingSplashScreen => false;
+
+    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+    protected override void Start()
+    {
+        Engine.Time.TimeScale = 1f;
+        time = Time.Time;
+        bool moraine = Kiv_Controller.isMoraineGames();
+        if (preloaderMoraine is not null) preloaderMoraine.Enabled = moraine;
+        if (preloaderQuillon is not null) preloaderQuillon.Enabled = !moraine;
+        currentScene = Engine.Scenes.ActiveScene;
+        StartCoroutine(LoadAsync(MenuScene, LoadSceneMode.Single));
+        if (version is not null) version.Value = "Version " + Engine.Application.Version;
+    }
+
+    /// <summary>Measures the engine's splash: the game time from start until it ends.</summary>
+    protected override void Update()
+    {
+        if (doneShowingSplashScreen) return;
+        wasShowingSplashScreen = IsShowingSplashScreen;
+        if (!wasShowingSplashScreen && wasShowingSplashScreenLast)
+        {
+            doneShowingSplashScreen = true;
+            timeShowingSplashScreen = Time.Time - time;
+        }
+        wasShowingSplashScreenLast = wasShowingSplashScreen;
+    }
+
+    /// <summary>A click on the preloader does nothing.</summary>
+    public void OnClickPreloader() { }
+
+    /// <summary>Loads the menu scenes, waits out the minimum time, fades out and hands over to the game controller.</summary>
+    public IEnumerator LoadAsync(string val, LoadSceneMode mode)
+    {
+        var load = Engine.Scenes.LoadSceneAsync(val, mode);
+        while (!load.IsDone) yield return null;
+        if (val == MenuScene)
+        {
+            val = MenuWorldScene;
+            load = Engine.Scenes.LoadSceneAsync(val, mode);
+            while (!load.IsDone) yield return null;
+        }
+        if (Engine.Scenes.GetSceneByName(val) is { } loaded) Engine.Scenes.SetActiveScene(loaded);
+
+        while (IsShowingSplashScreen)
+        {
+            doneShowingSplashScreen = true;
+            timeShowingSplashScreen = Time.Time - time;
+            yield return null;
+        }
+
+        time = MathF.Max(0f, Time.Time - time - timeShowingSplashScreen);
+        if (time < preloaderDurationMax)
+        {
+            time = preloaderDurationMax - time;
+            yield return new WaitForSeconds(time);
+        }
+
+        dotsAnim?.SetTrigger("done");
+        yield return new WaitForSeconds(1f);
+
+        foreach (var graphic in new Graphic?[] { backgroundOverlay, preloaderMoraine, preloaderQuillon, version })
+            if (graphic is not null) Engine.Tweens.Fade(graphic, 0f, fadeDuration).SetUpdate(true);
+        canClick = true;
+        GameController.instance?.Init();
+        yield return new WaitForSeconds(fadeDuration);
+
+        if (mode == LoadSceneMode.Additive && currentScene is { IsLoaded: true } own) Engine.Scenes.UnloadSceneAsync(own);
+        Kiv_Controller.instance?.googleAds.showBanner();
+        SceneObject.Destroy(SceneObject);
+    }
+}
