@@ -1,3 +1,5 @@
+using TruckTrials.Content.Menu;
+using TruckTrials.Content.Screens;
 using TruckTrials.Content.Sounds;
 using TruckTrials.Content.Ui;
 using TruckTrials.Engine.Core;
@@ -13,7 +15,9 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         engine.Application.TargetFrameRate = 30;
-        engine.Scenes.Register(FirstScene, _ => PreloadPlaceholder.Build());
+        engine.Scenes.Register(FirstScene, _ => PreloadLayout.Build());
+        engine.Scenes.Register(MenuInterface.SceneName, _ => MenuInterface.Build(engine));
+        engine.Scenes.Register(MenuWorld.SceneName, _ => MenuWorld.Build(engine));
         engine.Scenes.Register(RenderSample.SceneName, _ => RenderSample.Build(engine));
         GameSounds.Register(engine);
         UiSampleScene.Register(engine);

@@ -39,6 +39,9 @@ public abstract class DialogScreen : Behaviour
         OnShown();
     }
 
+    /// <summary>A dialog taken down at once drops what it had scheduled (the star trigger of the win screen, say).</summary>
+    protected override void OnDisable() => Engine.Tweens.Kill(SceneObject);
+
     /// <summary>What the dialog does besides its animation whenever it becomes active.</summary>
     protected virtual void OnShown() { }
 

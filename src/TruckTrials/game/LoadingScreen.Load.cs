@@ -45,7 +45,9 @@ public sealed partial class LoadingScreen
         yield return WaitForEndOfFrame.Instance;
         if (activeScene is { IsLoaded: true } previous && previous != load.Scene) Engine.Scenes.UnloadSceneAsync(previous);
 
-        while (!game.isLoaded) yield return null;
+        // Only a level has a truck to wait for: a load towards the menus goes on at once, even when no level was loaded
+        // before (a level that does not exist sends the player back to the garage from the menus).
+        while (loadNew && !game.isLoaded) yield return null;
         float elapsed = Time.Time - time;
         if (elapsed < loaderDurationMax) yield return new WaitForSeconds(loaderDurationMax - elapsed);
         yield return new WaitForSeconds(0.5f);

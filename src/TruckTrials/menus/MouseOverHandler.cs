@@ -31,7 +31,9 @@ public sealed class MouseOverHandler : Behaviour, IPointerEnterHandler, IPointer
     /// <summary>Whether a gamepad is connected.</summary>
     public bool isJoystick() => Engine.Input.GamepadNames.Count > 0;
 
-    private bool TouchOnly => Kiv_Controller.isMobile() && Engine.Application.Platform != "Desktop";
+    // The headless platform is the desktop game without its window (tests, scripted runs): it keeps the desktop's
+    // keyboard and mouse behaviour, so what is tested headless is what the window does.
+    private bool TouchOnly => Kiv_Controller.isMobile() && Engine.Application.Platform is not ("Desktop" or "Headless");
 
     protected override void OnEnable()
     {

@@ -1,0 +1,55 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.UI;
+using TruckTrials.Menus;
+using static TruckTrials.Content.Screens.UiBuild;
+
+namespace TruckTrials.Content.Screens;
+
+/// <summary>
+/// The garage: heading and money, arrows either side of the truck, its drive label, and along the bottom Home, Help,
+/// Upgrade or Buy (in the same place: one shows for an owned truck, the other for one not owned) and Race.
+/// </summary>
+internal static class GarageLayout
+{
+    public static SceneObject Build(Transform canvas)
+    {
+        var screen = Screen(canvas, "GarageScreen");
+        var garage = screen.AddComponent<GarageScreen>();
+        var holder = Holder(screen.Transform, "Holder");
+        garage.holder = holder;
+        var h = holder.Transform;
+        ShopParts.Heading(h, "Garage");
+        ShopParts.MoneyBox(h);
+
+        var drive = Panel(h, "DriveBox", Bottom, new Vector2(0f, 136f), new Vector2(240f, 50f));
+        Label(drive.Transform, "DriveCaption", "Drive", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(100f, 36f), MenuStyle.BodySize, TextAnchor.MiddleLeft, MenuStyle.Dim)
+            .RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        var traction = Label(drive.Transform, "TractionType", "RWD", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(100f, 36f), 24f, TextAnchor.MiddleRight, MenuStyle.Amber);
+        traction.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+        garage.tractionType = traction;
+
+        var buttons = Holder(h, "Buttons", group: true);
+        garage.buttonGroup = buttons.GetComponent<CanvasGroup>();
+        var b = buttons.Transform;
+        garage.prevButton = RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false);
+        garage.nextButton = RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(350f, 30f), 72f, forward: false);
+        RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), 58f);
+        RoundButton(b, "toInstructionScreenButton", MenuIcons.Question, ButtonKind.Secondary, BottomLeft, new Vector2(88f, ShopParts.ButtonRow), 58f);
+        garage.upgradeButton = Button(b, "toUpgradeScreenButton", "Upgrade", ButtonKind.Secondary, Bottom, new Vector2(-30f, ShopParts.ButtonRow),
+            new Vector2(230f, 58f), MenuIcons.Wrench).SceneObject;
+
+        var buy = Button(b, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(-30f, ShopParts.ButtonRow), new Vector2(230f, 58f), MenuIcons.Coin, forward: false);
+        var buyLabel = buy.Transform.Find("Text")!.GetComponent<RectTransform>()!;
+        buyLabel.Stretch(52f, 4f, 110f, 4f);
+        var price = Label(buy.Transform, "PriceCar", "0 $", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 40f), 22f, TextAnchor.MiddleRight, MenuStyle.Ink);
+        price.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+        garage.priceCar = price;
+        garage.buyButton = buy.SceneObject;
+        buy.SceneObject.SetActive(false);
+
+        Button(b, "toLevelScreenButton", "Race", ButtonKind.Primary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), new Vector2(220f, 58f), MenuIcons.Flag, first: true);
+        screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
+        return screen.SceneObject;
+    }
+}

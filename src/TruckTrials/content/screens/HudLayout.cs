@@ -1,0 +1,76 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.UI;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+using static TruckTrials.Content.Screens.UiBuild;
+
+namespace TruckTrials.Content.Screens;
+
+/// <summary>
+/// The in-level HUD: the level and time box top left, the pause button top right, the winch toggle on the right, and the
+/// touch driving controls ("MobileControls": steering bottom left, brake and accelerator bottom right, the winch pull
+/// button above the accelerator), sized for thumbs. None of its buttons takes part in keyboard navigation, so the arrow
+/// keys drive the truck and never move a selection.
+/// </summary>
+internal static class HudLayout
+{
+    public const string MobileControlsName = "MobileControls";
+    public static readonly string[] DrivingButtons = ["leftButton", "rightButton", "brakeButton", "accelButton", GameScreen.WinchButtonName];
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var screen = Screen(canvas, "GameScreen");
+        var hud = screen.AddComponent<GameScreen>();
+        var holder = Holder(screen.Transform, "Holder");
+        hud.holder = holder;
+        var h = holder.Transform;
+
+        var box = Panel(h, "HolderTxt", TopLeft, new Vector2(16f, -14f), new Vector2(230f, 78f));
+        hud.holderTxt = box.SceneObject;
+        hud.levelTxt = Label(box.Transform, "LevelTxt", "Level 1", Top, new Vector2(0f, -8f), new Vector2(200f, 28f), 22f, color: MenuStyle.Dim);
+        hud.timeTxt = Label(box.Transform, "TimeTxt", GameScreen.FormatTime(0f), Bottom, new Vector2(0f, 8f), new Vector2(210f, 36f), 30f, color: MenuStyle.Amber);
+
+        NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f));
+
+        var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
+        winch.Pivot = new Vector2(1f, 0.5f);
+        hud.winchHolder = winch.SceneObject;
+        NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false));
+        winch.SceneObject.SetActive(false);
+
+        var controls = Holder(h, MobileControlsName);
+        hud.mobileControls = controls.AddComponent<MobileControls>();
+        var c = controls.Transform;
+        Pad(c, "leftButton", MenuIcons.SteerLeft, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f));
+        Pad(c, "rightButton", MenuIcons.SteerRight, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f));
+        Pad(c, "brakeButton", MenuIcons.BrakePedal, BottomRight, new Vector2(-150f, 22f), new Vector2(124f, 110f));
+        Pad(c, "accelButton", MenuIcons.GasPedal, BottomRight, new Vector2(-18f, 22f), new Vector2(116f, 160f));
+        Pad(c, GameScreen.WinchButtonName, MenuIcons.Hook, BottomRight, new Vector2(-30f, 200f), new Vector2(92f, 92f)).SceneObject.SetActive(false);
+        controls.SceneObject.SetActive(false);
+        screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
+        return screen.SceneObject;
+    }
+
+    /// <summary>A see-through touch pad with a white picture.</summary>
+    private static Button Pad(Transform parent, string name, Func<Vector2, float> icon, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UiFactory.CreateImage(name, parent, new Color(0.12f, 0.14f, 0.2f, 0.55f), MenuArt.Card, ImageType.Sliced);
+        image.RectTransform!.Place(anchor, position, size);
+        var button = image.AddComponent<Button>();
+        button.Colors = MenuStyle.Tints;
+        NoNavigation(button);
+        float s = MathF.Min(size.X, size.Y) * 0.62f;
+        var pic = UiFactory.CreateImage("Icon", image.Transform, new Color(1f, 1f, 1f, 0.9f), MenuArt.Icon(name, icon));
+        pic.RectTransform!.Place(Centre, Vector2.Zero, new Vector2(s, s));
+        pic.RaycastTarget = false;
+        return button;
+    }
+
+    private static Button NoNavigation(Button button)
+    {
+        button.Navigation = Navigation.NoNavigation;
+        return button;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using TruckTrials.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.UI;
+using TruckTrials.Game;
+using TruckTrials.Menus;
+using static TruckTrials.Content.Screens.UiBuild;
+
+namespace TruckTrials.Content.Screens;
+
+/// <summary>
+/// The title screen: the logo, "Play" and "How to play", the walkthrough, more-games and social links, the sound
+/// switches in the top-right corner and the exit button in the top-left one (hidden on web builds).
+/// </summary>
+internal static class TitleLayout
+{
+    public static SceneObject Build(Transform canvas)
+    {
+        var screen = Screen(canvas, "TitleScreen");
+        var title = screen.AddComponent<TitleScreen>();
+        var holder = Holder(screen.Transform, "Holder");
+        title.holder = holder;
+
+        Picture(holder.Transform, "Logo", MenuArt.TitleLogo, Top, new Vector2(0f, -34f), new Vector2(640f, 90f));
+        ShadowLabel(holder.Transform, "Tagline", "Mud, rocks, rivers and a ticking clock", Top, new Vector2(0f, -140f), new Vector2(560f, 30f),
+            MenuStyle.BodySize, color: MenuStyle.Dim);
+
+        var buttons = Holder(holder.Transform, "Buttons", group: true);
+        title.buttonGroup = buttons.GetComponent<CanvasGroup>();
+        var b = buttons.Transform;
+        Button(b, "toGarageScreenButton", "Play", ButtonKind.Primary, Centre, new Vector2(0f, 10f), new Vector2(280f, 74f), MenuIcons.Play, first: true, fontSize: 34f);
+        Button(b, "toInstructionScreenButton", "How to play", ButtonKind.Secondary, Centre, new Vector2(0f, -72f), new Vector2(250f, 56f), MenuIcons.Question);
+        RoundButton(b, "WalkthroughButton", MenuIcons.Book, ButtonKind.Secondary, Centre, new Vector2(-84f, -150f), 58f);
+        RoundButton(b, "PlayMoreButton", MenuIcons.Grid, ButtonKind.Secondary, Centre, new Vector2(0f, -150f), 58f);
+        RoundButton(b, "FacebookButton", MenuIcons.Social, ButtonKind.Secondary, Centre, new Vector2(84f, -150f), 58f);
+        RoundButton(b, "ExitButton", MenuIcons.Power, ButtonKind.Danger, TopLeft, new Vector2(18f, -18f), 54f).AddComponent<HideOnWeb>();
+        SoundSwitches(b, TopRight, new Vector2(-18f, -18f), 54f, towardsLeft: true);
+        screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
+        return screen.SceneObject;
+    }
+
+    /// <summary>The three sound switches in a row from <paramref name="position"/>, each swapping its on and off pictures.</summary>
+    public static void SoundSwitches(Transform parent, Vector2 anchor, Vector2 position, float diameter, bool towardsLeft)
+    {
+        (string Name, Func<Vector2, float> On, Func<Vector2, float> Off)[] switches =
+        [
+            (SoundToggle.SoundButton, MenuIcons.SpeakerWaves, MenuIcons.Speaker),
+            (SoundToggle.MusicButton, MenuIcons.Note, MenuIcons.Note),
+            (SoundToggle.SfxButton, MenuIcons.Effects, MenuIcons.Effects),
+        ];
+        float step = (diameter + 12f) * (towardsLeft ? -1f : 1f);
+        for (int i = 0; i < switches.Length; i++)
+        {
+            var (name, on, off) = switches[i];
+            int slot = towardsLeft ? switches.Length - 1 - i : i;
+            var button = BadgeButton(parent, name, MenuArt.Badge(name, on, true), anchor, position + new Vector2(step * slot, 0f), diameter);
+            var toggle = button.AddComponent<SoundToggle>();
+            toggle.onButton = MenuArt.Badge(name, on, true);
+            toggle.offButton = MenuArt.Badge(name, off, false);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using TruckTrials.Audio;
+using TruckTrials.Content;
+using TruckTrials.Engine.Backends.Headless;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.UI;
+using TruckTrials.Game;
+using TruckTrials.Publisher;
+
+namespace TruckTrials.Tests.Content;
+
+/// <summary>
+/// The real game started from its first scene, on the headless platform or a window, with scripted mouse and keys that
+/// win over what a window reads from the desktop. Frames are 1/30 s, as the game asks for.
+/// </summary>
+internal sealed class MenuGame : IDisposable
+{
+    public const float Frame = 1f / 30f;
+
+    public readonly GameEngine Engine;
+    private Vector2? mouse;
+    private bool mouseDown;
+    private readonly Dictionary<Key, bool> keys = new();
+
+    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null)
+    {
+        GameController.instance = null;
+        SoundManagerKiv.instance = null;
+        Kiv_Controller.instance = null;
+        Kiv_Controller.isMoraine = true;
+        Engine = new GameEngine(new EngineOptions
+        {
+            ExceptionPolicy = ExceptionPolicy.Rethrow,
+            Backend = new ScriptedInput(window ?? new HeadlessBackend(), Apply),
+            DataDirectory = dataDirectory,
+        });
+        GameContent.Register(Engine);
+        Engine.Scenes.LoadScene(GameContent.FirstScene);
+    }
+
+    public GameController Game => GameController.instance ?? throw new InvalidOperationException("no game controller yet");
+
+    public void Seconds(float seconds) => Engine.StepSeconds(seconds, Frame);
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> pass first.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        for (float t = 0f; t < maxSeconds; t += Frame)
+        {
+            if (done()) return true;
+            Engine.Step(1, Frame);
+        }
+        return done();
+    }
+
+    /// <summary>Runs the start-up until the preloader is gone and the title screen has settled.</summary>
+    public void StartToTitle()
+    {
+        Assert.True(StepUntil(() => SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is null && GameController.instance?.currentScreen?.Name == "TitleScreen", 8f),
+            "the game did not reach the title screen within 8 s");
+        Seconds(0.6f);
+    }
+
+    public SceneObject Screen(string name) => Game.GetScreen(name) ?? throw new InvalidOperationException($"no screen '{name}'");
+
+    /// <summary>The active screens, in the controller's order.</summary>
+    public string[] ActiveScreens => Game.screens.Where(s => s.ActiveSelf).Select(s => s.Name).ToArray();
+
+    /// <summary>The button named <paramref name="name"/> on screen <paramref name="screen"/> ("Holder/name": the one under the first "Holder").</summary>
+    public Button Button(string screen, string name)
+    {
+        var s = Screen(screen).Transform;
+        int slash = name.IndexOf('/');
+        var t = slash < 0 ? s.FindDeep(name) : s.FindDeep(name[..slash])?.Find(name[(slash + 1)..]);
+        return t?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button '{name}' on '{screen}'");
+    }
+
+    /// <summary>Moves the mouse over <paramref name="button"/>, presses and releases the left button.</summary>
+    public void Click(Button button)
+    {
+        mouse = button.GetComponent<RectTransform>()!.GetScreenBounds().Center;
+        Engine.Step(1, Frame);
+        mouseDown = true;
+        Engine.Step(1, Frame);
+        mouseDown = false;
+        Engine.Step(1, Frame);
+    }
+
+    public void Tap(Key key)
+    {
+        keys[key] = true;
+        Engine.Step(1, Frame);
+        keys[key] = false;
+        Engine.Step(1, Frame);
+    }
+
+    /// <summary>
+    /// Moves the keyboard selection onto <paramref name="target"/> with the arrow keys only, each press towards it as a
+    /// player would, and presses Enter. Fails when the arrows cannot reach it.
+    /// </summary>
+    public void SelectWithArrowsAndPress(Button target)
+    {
+        for (int i = 0; i < 12 && Engine.Ui.CurrentSelected != target.SceneObject; i++)
+        {
+            var current = Engine.Ui.CurrentSelected?.GetComponent<RectTransform>();
+            if (current is null || !current.SceneObject.ActiveInHierarchy)
+            {
+                Tap(Key.Down); // nothing selected yet: any arrow selects the screen's first button
+                continue;
+            }
+            Vector2 d = target.GetComponent<RectTransform>()!.GetScreenBounds().Center - current.GetScreenBounds().Center;
+            Tap(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down));
+        }
+        Assert.True(Engine.Ui.CurrentSelected == target.SceneObject, $"the arrow keys did not reach '{target.Name}' (at '{Engine.Ui.CurrentSelected?.Name}')");
+        Tap(Key.Enter);
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    private void Apply(GameEngine engine)
+    {
+        var input = engine.Input;
+        if (mouse is { } m)
+        {
+            input.SetMousePosition(m);
+            input.SetMouseButton(0, mouseDown);
+        }
+        foreach (var (key, down) in keys) input.SetKey(key, down);
+    }
+
+    /// <summary>A platform whose input, after it has read its own, is overridden by the script.</summary>
+    private sealed class ScriptedInput(IPlatformBackend inner, Action<GameEngine> script) : IPlatformBackend
+    {
+        public string Name => inner.Name;
+        public bool HasWindow => inner.HasWindow;
+        public void Open(GameEngine engine) => inner.Open(engine);
+
+        public void PollEvents(GameEngine engine)
+        {
+            inner.PollEvents(engine);
+            script(engine);
+        }
+
+        public bool Present(GameEngine engine, string? screenshotPath) => inner.Present(engine, screenshotPath);
+        public void Dispose() => inner.Dispose();
+    }
+}
