@@ -115,6 +115,9 @@ public sealed partial class GameController : Behaviour
     protected override void Update()
     {
         if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        // An advertisement on screen takes the Back key (closing once it may), as the platform's own advertisement
+        // screens do: it must neither quit the game nor count as the first of two presses.
+        if (Kiv_Controller.instance?.googleAds.HandleBack() == true) return;
         if (Time.Time < exitButtonTime)
         {
             OnClickBtnName("ExitButton");

@@ -34,9 +34,10 @@ internal static class MenuGarage
             Box(shed, "LeftRib", new Vector3(X0 + 0.2f, Floor + height / 2f, z), new Vector3(0.1f, height, 0.12f), rib);
             Box(shed, "RightRib", new Vector3(X1 - 0.2f, Floor + height / 2f, z), new Vector3(0.1f, height, 0.12f), rib);
         }
-        Box(shed, "Roof", new Vector3(midX, Roof + 0.2f, midZ), new Vector3(X1 - X0 + 1f, 0.4f, Z1 - Z0 + 1f), Paint("Roof", new Color(0.36f, 0.22f, 0.16f)));
-        Box(shed, "FrontBeam", new Vector3(midX, Roof - 0.5f, Z0), new Vector3(X1 - X0, 1f, 0.4f), Paint("Beam", new Color(0.85f, 0.55f, 0.12f)));
-        for (float z = Z0 + 4f; z < Z1; z += 4f) Box(shed, "Girder", new Vector3(midX, Roof - 0.3f, z), new Vector3(X1 - X0, 0.4f, 0.25f), steel);
+        // The roof casts no shadow: a sharp shadow line across the floor would cut the garage view in two.
+        Box(shed, "Roof", new Vector3(midX, Roof + 0.2f, midZ), new Vector3(X1 - X0 + 1f, 0.4f, Z1 - Z0 + 1f), Paint("Roof", new Color(0.36f, 0.22f, 0.16f))).CastShadows = false;
+        Box(shed, "FrontBeam", new Vector3(midX, Roof - 0.5f, Z0), new Vector3(X1 - X0, 1f, 0.4f), Paint("Beam", new Color(0.85f, 0.55f, 0.12f))).CastShadows = false;
+        for (float z = Z0 + 4f; z < Z1; z += 4f) Box(shed, "Girder", new Vector3(midX, Roof - 0.3f, z), new Vector3(X1 - X0, 0.4f, 0.25f), steel).CastShadows = false;
 
         Interior(shed, steel);
         Apron(shed);

@@ -43,18 +43,19 @@ internal static class HudLayout
         var controls = Holder(h, MobileControlsName);
         hud.mobileControls = controls.AddComponent<MobileControls>();
         var c = controls.Transform;
-        Pad(c, "leftButton", MenuIcons.SteerLeft, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f));
-        Pad(c, "rightButton", MenuIcons.SteerRight, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f));
-        Pad(c, "brakeButton", MenuIcons.BrakePedal, BottomRight, new Vector2(-150f, 22f), new Vector2(124f, 110f));
-        Pad(c, "accelButton", MenuIcons.GasPedal, BottomRight, new Vector2(-18f, 22f), new Vector2(116f, 160f));
-        Pad(c, GameScreen.WinchButtonName, MenuIcons.Hook, BottomRight, new Vector2(-30f, 200f), new Vector2(92f, 92f)).SceneObject.SetActive(false);
+        var white = new Color(1f, 1f, 1f, 0.9f);
+        Pad(c, "leftButton", MenuIcons.SteerLeft, white, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f));
+        Pad(c, "rightButton", MenuIcons.SteerRight, white, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f));
+        Pad(c, "brakeButton", MenuIcons.BrakePedal, new Color(1f, 0.45f, 0.4f, 0.95f), BottomRight, new Vector2(-150f, 22f), new Vector2(124f, 110f));
+        Pad(c, "accelButton", MenuIcons.GasPedal, new Color(0.55f, 0.95f, 0.5f, 0.95f), BottomRight, new Vector2(-18f, 22f), new Vector2(116f, 160f));
+        Pad(c, GameScreen.WinchButtonName, MenuIcons.Hook, MenuStyle.Amber, BottomRight, new Vector2(-30f, 200f), new Vector2(92f, 92f)).SceneObject.SetActive(false);
         controls.SceneObject.SetActive(false);
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return screen.SceneObject;
     }
 
-    /// <summary>A see-through touch pad with a white picture.</summary>
-    private static Button Pad(Transform parent, string name, Func<Vector2, float> icon, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A see-through touch pad with a picture in <paramref name="ink"/> (the pedals: red brake, green accelerator).</summary>
+    private static Button Pad(Transform parent, string name, Func<Vector2, float> icon, Color ink, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = UiFactory.CreateImage(name, parent, new Color(0.12f, 0.14f, 0.2f, 0.55f), MenuArt.Card, ImageType.Sliced);
         image.RectTransform!.Place(anchor, position, size);
@@ -62,7 +63,7 @@ internal static class HudLayout
         button.Colors = MenuStyle.Tints;
         NoNavigation(button);
         float s = MathF.Min(size.X, size.Y) * 0.62f;
-        var pic = UiFactory.CreateImage("Icon", image.Transform, new Color(1f, 1f, 1f, 0.9f), MenuArt.Icon(name, icon));
+        var pic = UiFactory.CreateImage("Icon", image.Transform, ink, MenuArt.Icon(name, icon));
         pic.RectTransform!.Place(Centre, Vector2.Zero, new Vector2(s, s));
         pic.RaycastTarget = false;
         return button;

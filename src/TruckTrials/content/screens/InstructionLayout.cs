@@ -11,7 +11,7 @@ internal static class InstructionLayout
 {
     private static readonly (Func<Vector2, float> Icon, string Text)[] Rules =
     [
-        (MenuIcons.SteerLeft, "Drive with the on-screen pedals and arrows, or the arrow keys or W A S D; Space is the hand brake."),
+        (MenuIcons.SteerLeft, "Drive with the on-screen pedals and arrows, or the arrow keys or WASD; Space is the hand brake."),
         (MenuIcons.Flag, "Follow the waypoints to the finish before the clock runs out. Coins on the way are money."),
         (PartIcons.Snorkel, "Deep water drowns a truck without a snorkel, and five seconds on the roof ends the run."),
         (MenuIcons.Hook, "With a winch fitted, tap the ground to fire the rope, hold C to pull in and press X to let go."),

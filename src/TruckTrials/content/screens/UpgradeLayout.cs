@@ -73,7 +73,7 @@ internal static class UpgradeLayout
         RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -48f), 46f, forward: false);
         RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -48f), 46f, forward: false);
         Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 62f), new Vector2(200f, 34f), 24f, color: MenuStyle.Gold);
-        Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 6f), new Vector2(180f, 50f), MenuIcons.Coin, forward: false);
+        Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 6f), new Vector2(180f, 50f), forward: false);
         Button(t, "equipButton", "Equip", ButtonKind.Primary, Bottom, new Vector2(0f, 6f), new Vector2(180f, 50f), MenuIcons.Wrench, forward: false)
             .SceneObject.SetActive(false);
     }
