@@ -75,9 +75,12 @@ internal sealed class MeshMaker
     {
         var m = new MeshMaker();
         float along = 0f;
-        for (int i = 0; i < path.Count; i++)
+        int n = path.Count;
+        bool closed = n > 2 && Vector2.Distance(path[0], path[n - 1]) < 1e-3f; // a loop: its two ends meet without a seam
+        for (int i = 0; i < n; i++)
         {
-            Vector2 prev = path[Math.Max(0, i - 1)], next = path[Math.Min(path.Count - 1, i + 1)];
+            Vector2 prev = i > 0 ? path[i - 1] : closed ? path[n - 2] : path[0];
+            Vector2 next = i < n - 1 ? path[i + 1] : closed ? path[1] : path[n - 1];
             Vector2 dir = Vector2.Normalize(next - prev);
             Vector2 side = new Vector2(dir.Y, -dir.X) * (width * 0.5f);
             if (i > 0) along += Vector2.Distance(path[i - 1], path[i]);

@@ -38,6 +38,14 @@ internal static class Lettering
     /// <summary>Width of <paramref name="text"/> in design units when its capitals are <paramref name="height"/> tall.</summary>
     public static float Width(string text, float height) => RawWidth(text) * height / CapHeight;
 
+    /// <summary>The rectangle (design units) that <see cref="Text"/> with the same arguments paints inside.</summary>
+    public static Engine.Mathematics.Rect Bounds(string text, Vector2 centre, float height, float weight, float tracking = 0f)
+    {
+        float scale = height / CapHeight, w = RawWidth(text, tracking) * scale;
+        float margin = weight + height * 0.2f;
+        return new Engine.Mathematics.Rect(centre.X - w / 2f - margin, centre.Y - height / 2f - margin, w + 2f * margin, height + 2f * margin);
+    }
+
     /// <summary>
     /// <paramref name="text"/> as one shape: capitals <paramref name="height"/> tall centred on <paramref name="centre"/>,
     /// strokes <paramref name="weight"/> thick (design units), extra letter spacing <paramref name="tracking"/> in glyph units.

@@ -77,10 +77,11 @@ internal static class MenuArt
         var fill = Lettering.Text(text, new Vector2(-3f, 3f), 84f, 15f, 0.5f);
         var edge = Lettering.Text(text, new Vector2(-3f, 3f), 84f, 25f, 0.5f);
         var shadow = Lettering.Text(text, new Vector2(3f, -3f), 84f, 25f, 0.5f);
+        var bounds = Lettering.Bounds(text, new Vector2(0f, 0f), 84f, 31f, 0.5f);
         var picture = new Picture(1024, 144, 1024f)
-            .Fill(shadow, new Color(0f, 0f, 0f, 0.45f))
-            .Fill(edge, new Color(0.12f, 0.08f, 0.05f))
-            .Fill(fill, p => Color.Lerp(new Color(1f, 0.86f, 0.36f), new Color(0.93f, 0.46f, 0.1f), Math.Clamp(0.5f - p.Y / 84f, 0f, 1f)));
+            .Fill(shadow, new Color(0f, 0f, 0f, 0.45f), bounds)
+            .Fill(edge, new Color(0.12f, 0.08f, 0.05f), bounds)
+            .Fill(fill, p => Color.Lerp(new Color(1f, 0.86f, 0.36f), new Color(0.93f, 0.46f, 0.1f), Math.Clamp(0.5f - p.Y / 84f, 0f, 1f)), bounds);
         return new Sprite(picture.Render("title-logo"));
     });
 

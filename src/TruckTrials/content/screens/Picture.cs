@@ -37,11 +37,13 @@ internal sealed class Picture
         return this;
     }
 
+    /// <summary>Paints the picture, rows in parallel (the shapes are pure functions of the point).</summary>
     public PixelImage Render(string name)
     {
         var image = new PixelImage(width, height, name);
+        var pixels = image.Pixels!;
         var h = HalfSize;
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
         {
             for (int x = 0; x < width; x++)
             {
@@ -60,9 +62,14 @@ internal sealed class Picture
                     b = c.B * ca + b * (1f - ca);
                     a = ca + a * (1f - ca);
                 }
-                image.SetPixel(x, y, a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a));
+                var colour = a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a);
+                int i = (y * width + x) * 4;
+                pixels[i] = colour.R8;
+                pixels[i + 1] = colour.G8;
+                pixels[i + 2] = colour.B8;
+                pixels[i + 3] = colour.A8;
             }
-        }
+        });
         image.Apply();
         return image;
     }

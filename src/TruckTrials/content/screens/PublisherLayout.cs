@@ -36,7 +36,7 @@ internal static class PublisherLayout
         Label(tag.Transform, "Text", "AD", Centre, Vector2.Zero, new Vector2(40f, 24f), 15f, color: MenuStyle.Ink);
         Picture(banner.Transform, "Truck", MenuArt.Icon("ad-truck", PartIcons.Truck, 96), new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(40f, 40f), MenuStyle.Amber)
             .RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        Label(banner.Transform, "Text", "House advertisement · More off-road games from Moraine Games", Centre, new Vector2(30f, 0f), new Vector2(620f, 40f),
+        Label(banner.Transform, "Text", "House advertisement · More off-road games from the makers of Truck Trials", Centre, new Vector2(30f, 0f), new Vector2(620f, 40f),
             MenuStyle.SmallSize + 1f, color: MenuStyle.Light);
         view.banner = banner.SceneObject;
         banner.SceneObject.SetActive(false);
