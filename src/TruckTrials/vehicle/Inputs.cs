@@ -1,0 +1,66 @@
+using TruckTrials.Engine.Input;
+using TruckTrials.Game;
+
+namespace TruckTrials.Vehicle;
+
+/// <summary>
+/// The truck's input stage, every physics step: steering and pedal from the "Horizontal" and "Vertical" axes (keys,
+/// stick, triggers), overridden by the touch buttons while one is held; zeroed with full brakes while the level is not
+/// running; the handbrake on Space (or the pad's B). Plain data held by <see cref="CarController"/>; main thread.
+/// </summary>
+[Serializable]
+public sealed class Inputs
+{
+    /// <summary>Steering this step, −1 (left) … 1 (right).</summary>
+    public float xAxis;
+
+    /// <summary>Pedal this step, −1 (brake, reverse) … 1 (accelerate).</summary>
+    public float yAxis;
+
+    /// <summary>Sign of <see cref="yAxis"/>: 1, 0 or −1.</summary>
+    public float direction;
+
+    /// <summary>The player has pressed the accelerator or the brake at least once since the truck was spawned.</summary>
+    public bool started;
+
+    /// <summary>Steering from the touch buttons, 0 when none is held.</summary>
+    public float xAxisB;
+
+    /// <summary>Pedal from the touch buttons, 0 when none is held.</summary>
+    public float yAxisB;
+
+    public void Main(CarController c)
+    {
+        var input = c.Engine.Input;
+        xAxis = Finite(input.GetAxis("Horizontal"));
+        yAxis = Finite(input.GetAxis("Vertical"));
+        if (xAxisB != 0f) xAxis = xAxisB;
+        if (yAxisB != 0f) yAxis = yAxisB;
+
+        bool running = GameController.instance?.isGameRunning() ?? false;
+        if (!running)
+        {
+            xAxis = yAxis = 0f;
+            c.brake = true;
+            c.brakeTorque = c.maxBrakeTorque;
+        }
+        xAxis = Math.Clamp(xAxis, -1f, 1f);
+        yAxis = Math.Clamp(yAxis, -1f, 1f);
+        if (yAxis != 0f) started = true;
+        direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
+
+        if (!running) return;
+        if (input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.B))
+        {
+            c.brake = true;
+            c.brakeTorque = c.maxBrakeTorque;
+        }
+        else
+        {
+            c.brake = false;
+            c.brakeTorque = 0f;
+        }
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+}

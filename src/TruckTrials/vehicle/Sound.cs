@@ -1,0 +1,50 @@
+using TruckTrials.Engine.Mathematics;
+
+namespace TruckTrials.Vehicle;
+
+/// <summary>
+/// The engine and turbo sounds: the engine loop's pitch follows the engine speed (rising faster than it falls, with a
+/// little waver), its volume the throttle and speed; the turbo whine follows the turbo. Slow motion lowers the pitch.
+/// Plain data held by <see cref="CarController"/>; main thread.
+/// </summary>
+[Serializable]
+public sealed class Sound
+{
+    public float oldPitch;
+    public float targetPitch;
+    public float targetVolume;
+
+    /// <summary>The engine source's volume at <see cref="targetVolume"/> 1 (the source itself cannot go above 1).</summary>
+    public float engineVolume = 0.55f;
+
+    [NonSerialized] private Random? random;
+
+    public void Main(CarController c)
+    {
+        var e = c.engine;
+        float dt = c.Engine.Time.DeltaTime;
+        if (e.sound is { } source)
+        {
+            random ??= new Random(c.GetHashCode());
+            oldPitch = source.Pitch;
+            targetPitch = MathF.Min((e.currentRpm - e.minRpm) / e.maxRpm * 1.5f + 1f + (random.NextSingle() * 0.2f - 0.1f), 10f);
+            float scale = c.Engine.Time.TimeScale;
+            float pitch;
+            if (scale < 0.9f)
+            {
+                targetPitch *= scale;
+                pitch = Mathf.Lerp(oldPitch, targetPitch, dt * 15f);
+            }
+            else pitch = Mathf.Lerp(oldPitch, targetPitch, dt * (targetPitch > oldPitch ? 8f : 5f));
+            source.Pitch = pitch;
+            targetVolume = MathF.Abs(c.inputs.yAxis) * 0.1f + 1f + (e.currentRpm - e.minRpm) / e.maxRpm * 0.2f;
+            source.Volume = targetVolume * engineVolume;
+        }
+        if (e.hasTurbine && e.turbine.sound is { } whine)
+        {
+            float boost = e.turbine.rpm / e.turbine.maxRpm;
+            whine.Volume = boost * 0.1f;
+            whine.Pitch = boost * 0.5f + 0.1f;
+        }
+    }
+}
