@@ -31,6 +31,12 @@ public sealed class TerrainPalette
     /// <summary>How much each sample's shade may vary, 0…1.</summary>
     public float Variation { get; init; } = 0.06f;
 
+    /// <summary>
+    /// Optional last word on a sample's colour: called with the sample's (x, z) and the colour from the bands and slope,
+    /// it returns the colour to use (a driven track, a painted patch). Null leaves the palette's colour.
+    /// </summary>
+    public Func<int, int, Color, Color>? SampleTint { get; init; }
+
     /// <summary>The colour at one sample.</summary>
     public Color ColorAt(float height, float slopeDegrees, int x, int z)
     {
@@ -38,7 +44,8 @@ public sealed class TerrainPalette
         float rock = Mathf.InverseLerp(SlopeStart, SlopeFull, slopeDegrees);
         c = Color.Lerp(c, SlopeColor, rock);
         float shade = 1f + Variation * (Hash(x, z) * 2f - 1f);
-        return new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
+        c = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
+        return SampleTint is { } tint ? tint(x, z, c) : c;
     }
 
     private Color BandColor(float height)

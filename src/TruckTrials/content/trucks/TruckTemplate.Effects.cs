@@ -1,0 +1,66 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Rendering;
+
+namespace TruckTrials.Content.Trucks;
+
+public static partial class TruckTemplate
+{
+    private static readonly Lazy<Material> DustMaterial = new(() => new Material("Dust")
+    {
+        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = true,
+    });
+
+    private static readonly Lazy<Material> SmokeMaterial = new(() => new Material("Exhaust")
+    {
+        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
+    });
+
+    /// <summary>Dust thrown back and up from a rear wheel; the truck sets how much each step.</summary>
+    private static ParticleSystem Dust(SceneObject wheel)
+    {
+        var obj = new SceneObject("Dust", wheel.Transform);
+        obj.Transform.LocalEulerAngles = new Vector3(-25f, 180f, 0f);
+        var p = obj.AddComponent<ParticleSystem>();
+        p.SimulationSpace = ParticleSpace.World;
+        p.StartLifetime = new FloatRange(0.9f, 1.6f);
+        p.StartSpeed = new FloatRange(1.2f, 2.8f);
+        p.StartSize = new FloatRange(0.45f, 0.8f);
+        p.StartColor = new ColorRange(new Color(0.6f, 0.5f, 0.37f, 0.55f), new Color(0.7f, 0.6f, 0.46f, 0.4f));
+        p.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.6f);
+        p.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
+        p.GravityModifier = -0.02f;
+        p.Drag = 1.2f;
+        p.Shape.Angle = 30f;
+        p.Shape.Radius = 0.2f;
+        p.Emission.RateOverTime = 0f;
+        p.MaxParticles = 240;
+        p.Material = DustMaterial.Value;
+        return p;
+    }
+
+    /// <summary>Exhaust smoke from the tail pipe, blown back and up; the engine sets its speed, shade and rate.</summary>
+    private static ParticleSystem Exhaust(SceneObject root, Vector3 at)
+    {
+        var pipe = new SceneObject("Exhaust", root.Transform);
+        pipe.Transform.LocalPosition = at;
+        pipe.Transform.LocalEulerAngles = new Vector3(-15f, 180f, 0f);
+        var p = pipe.AddComponent<ParticleSystem>();
+        p.SimulationSpace = ParticleSpace.World;
+        p.StartLifetime = new FloatRange(0.8f, 1.4f);
+        p.StartSpeed = 1.5f;
+        p.StartSize = new FloatRange(0.18f, 0.3f);
+        p.StartColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        p.SizeOverLifetime = FloatCurve.Linear(1f, 4f);
+        p.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
+        p.GravityModifier = -0.06f;
+        p.Drag = 0.8f;
+        p.Shape.Angle = 10f;
+        p.Shape.Radius = 0.04f;
+        p.Emission.RateOverTime = 4f;
+        p.MaxParticles = 120;
+        p.Material = SmokeMaterial.Value;
+        return p;
+    }
+}

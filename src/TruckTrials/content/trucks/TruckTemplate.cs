@@ -1,0 +1,139 @@
+using System.Numerics;
+using TruckTrials.Content.Sounds;
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
+using TruckTrials.Vehicle;
+using EngineModel = TruckTrials.Vehicle.Engine;
+
+namespace TruckTrials.Content.Trucks;
+
+/// <summary>
+/// Builds the level truck "Car" + number: a body on layer "Car" with its colliders, four wheel colliders with skid
+/// marks and two rear dust emitters, the look, empty wheel places and part mount points, the centre-of-mass marker, the
+/// camera point, a roll-over volume on the roof, exhaust smoke, brake lamps and the engine and turbo sounds, all wired
+/// into a <see cref="CarController"/> tuned from the truck's <see cref="TruckSpec"/>. Main thread.
+/// </summary>
+public static partial class TruckTemplate
+{
+    public static SceneObject Build(GameEngine engine, int number)
+    {
+        var spec = TruckCatalogue.Get(number);
+        var root = new SceneObject("Car" + number);
+        var body = TruckLooks.Build(number, root.Transform);
+        var f = body.Frame;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = spec.Mass;
+        rb.Drag = spec.Drag;
+        rb.AngularDrag = 0.6f;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        AddColliders(root, spec, f);
+
+        var car = root.AddComponent<CarController>();
+        car.stockWheel = 1;
+        car.maxSteeringAngle = spec.MaxSteer;
+        car.COM = Marker(root, "COM", new Vector3(0f, f.Sill + 0.1f, spec.AxleShift * 0.5f));
+        car.cameraPoint = Marker(root, "cameraPoint", new Vector3(0f, f.Roof - 0.2f, 0f));
+        car.bumperHolder = Marker(root, "BumperHolder", body.Bumper);
+        car.cageHolder = Marker(root, "CageHolder", body.Cage);
+        car.winchHolder = Marker(root, "WinchHolder", body.Winch);
+        car.snorkelHolder = Marker(root, "SnorkelHolder", body.Snorkel);
+
+        var wheels = new WheelInfo[4];
+        string[] names = ["FL", "FR", "RL", "RR"];
+        var centres = f.WheelCentres;
+        for (int i = 0; i < 4; i++)
+            wheels[i] = Wheel(root, spec, names[i], centres[i], isLeft: i % 2 == 0);
+        car.axleInfos.Add(new AxleInfo { leftWheel = wheels[0], rightWheel = wheels[1], motor = true, steering = true, steerCoeff = 1f });
+        car.axleInfos.Add(new AxleInfo { leftWheel = wheels[2], rightWheel = wheels[3], motor = true, steering = false, steerCoeff = 0f });
+
+        car.smoke.dust.Add(Dust(wheels[2].collider!.SceneObject));
+        car.smoke.dust.Add(Dust(wheels[3].collider!.SceneObject));
+        car.smoke.exhaust = Exhaust(root, body.Exhaust);
+        car.lights.rearLeft = body.RearLightLeft;
+        car.lights.rearRight = body.RearLightRight;
+        Roof(root, f);
+
+        car.engine = new EngineModel { powerArray = spec.Power, maxRpm = spec.MaxRpm, hasTurbine = spec.Turbo };
+        car.transmission = new Transmission { gearRatios = spec.Ratios, finalGearRatio = spec.FinalRatio };
+        var sfx = engine.Resources.TryLoad<AudioMixer>(GameSounds.Mixer, out var mixer) ? mixer.FindMatchingGroups("SFX").FirstOrDefault() : null;
+        car.engine.sound = Loop(root, engine, GameSounds.EngineLoop, sfx, 0.5f);
+        if (spec.Turbo) car.engine.turbine = new Turbine { startRpm = 1800f, powerModifier = 0.3f, sound = Loop(root, engine, GameSounds.TurbineWhine, sfx, 0f) };
+
+        root.SetLayerRecursively(LayerMask.NameToLayer("Car"));
+        return root;
+    }
+
+    private static SceneObject Marker(SceneObject root, string name, Vector3 at)
+    {
+        var marker = new SceneObject(name, root.Transform);
+        marker.Transform.LocalPosition = at;
+        return marker;
+    }
+
+    /// <summary>The solid shape: a low box for the frame and body, a box for the cab; frictionless so it slides off what it hits.</summary>
+    private static void AddColliders(SceneObject root, TruckSpec spec, BodyFrame f)
+    {
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(f.HalfWidth * 2f, f.Waist - f.Sill + 0.12f, spec.BodyLength - 0.1f);
+        hull.Center = new Vector3(0f, (f.Sill + f.Waist) / 2f - 0.04f, 0f);
+        hull.Friction = 0.4f;
+        var cab = new SceneObject("CabCollider", root.Transform);
+        var box = cab.AddComponent<BoxCollider>();
+        box.Size = new Vector3(f.HalfWidth * 2f - 0.1f, f.Roof - f.Waist, 1.6f);
+        box.Center = new Vector3(0f, (f.Waist + f.Roof) / 2f, f.FrontAxle - 1.45f);
+        box.Friction = 0.4f;
+    }
+
+    /// <summary>
+    /// A wheel collider whose suspension top sits where the truck rests at its ride height with the layout wheel, and
+    /// the empty object the fitted wheel model hangs under.
+    /// </summary>
+    private static WheelInfo Wheel(SceneObject root, TruckSpec spec, string name, Vector3 centre, bool isLeft)
+    {
+        float staticCompression = spec.Mass * 9.81f / 4f / spec.Spring;
+        float extension = MathF.Max(0.05f, spec.SuspensionTravel - staticCompression);
+        var obj = new SceneObject("Wheel" + name, root.Transform);
+        obj.Transform.LocalPosition = centre + new Vector3(0f, extension, 0f);
+        var wheel = obj.AddComponent<WheelCollider>();
+        wheel.Radius = TruckSpec.LayoutWheelRadius;
+        wheel.Mass = 30f;
+        wheel.SuspensionDistance = spec.SuspensionTravel;
+        wheel.SuspensionSpring = new JointSpring(spec.Spring, spec.Damper, 1f);
+        wheel.ForceAppPointDistance = 0.15f;
+        wheel.WheelDampingRate = 0.6f;
+        wheel.ForwardFriction = new WheelFrictionCurve(0.35f, 1.05f, 0.8f, 0.7f);
+        wheel.SidewaysFriction = new WheelFrictionCurve(0.2f, 1.05f, 0.5f, 0.8f);
+        obj.AddComponent<WheelColliderSkid>().isLeft = isLeft;
+
+        var visual = new SceneObject("Visual" + name, root.Transform);
+        visual.Transform.LocalPosition = centre;
+        return new WheelInfo { collider = wheel, visual = visual };
+    }
+
+    private static AudioSource Loop(SceneObject root, GameEngine engine, string clip, AudioMixerGroup? group, float volume)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.Clip = engine.Resources.TryLoad<AudioClip>(clip, out var c) ? c : null;
+        source.Loop = true;
+        source.PlayOnAwake = source.Clip is not null;
+        source.Volume = volume;
+        source.SpatialBlend = 0f;
+        source.OutputGroup = group;
+        return source;
+    }
+
+    /// <summary>The roll-over volume: a thin box just above the roof that only the ground under an upturned truck reaches.</summary>
+    private static void Roof(SceneObject root, BodyFrame f)
+    {
+        var roof = new SceneObject("RollOver", root.Transform);
+        roof.Transform.LocalPosition = new Vector3(0f, f.Roof + 0.22f, f.FrontAxle - 1.45f);
+        var box = roof.AddComponent<BoxCollider>();
+        box.Size = new Vector3(f.HalfWidth * 1.6f, 0.2f, 1.3f);
+        box.IsTrigger = true;
+        roof.AddComponent<RollOverDetect>();
+    }
+}
