@@ -1,8 +1,11 @@
+using TruckTrials.Content.Levels;
 using TruckTrials.Content.Menu;
 using TruckTrials.Content.Screens;
 using TruckTrials.Content.Sounds;
+using TruckTrials.Content.Trucks;
 using TruckTrials.Content.Ui;
 using TruckTrials.Engine.Core;
+using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content;
 
@@ -21,6 +24,9 @@ public static class GameContent
         engine.Scenes.Register(RenderSample.SceneName, _ => RenderSample.Build(engine));
         GameSounds.Register(engine);
         UiSampleScene.Register(engine);
+        TruckContent.Register(engine);
+        DrivingInput.Register(engine);
+        LevelScenes.Register(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

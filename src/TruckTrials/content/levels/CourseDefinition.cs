@@ -6,7 +6,7 @@ namespace TruckTrials.Content.Levels;
 /// <summary>
 /// One course as read from its data file: the ground, its look, where the truck starts, the waypoints to pass (the last
 /// is the finish line), coins, water and props. Positions are world metres on the ground plane (x, z); heights come from
-/// the terrain. Immutable once loaded.
+/// the terrain. <see cref="GateWidth"/> is how wide each waypoint's gate is, metres. Immutable once loaded.
 /// </summary>
 public sealed record CourseDefinition(
     string FileName,
@@ -21,7 +21,8 @@ public sealed record CourseDefinition(
     IReadOnlyList<Vector2> Coins,
     IReadOnlyList<WaterDefinition> Water,
     IReadOnlyList<PropDefinition> Props,
-    IReadOnlyList<ScatterDefinition> Scatter)
+    IReadOnlyList<ScatterDefinition> Scatter,
+    float GateWidth)
 {
     /// <summary>The finish line: the last waypoint.</summary>
     public Vector2 Finish => Waypoints[^1];

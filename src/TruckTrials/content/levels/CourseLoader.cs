@@ -82,8 +82,9 @@ public static class CourseLoader
                 s.Number("clearance", 8f, 0f, 500f), range.X, range.Y, Layer(s, "layer", "Object", layerExists));
         }).ToList();
 
+        float gateWidth = root.Number("gateWidth", terrain.Track.Width + 6f, 4f, 80f);
         return new CourseDefinition(fileName, root.Text("name"), root.Text("setting", "hills"), terrain, look, startAt, heading,
-            waypoints, alongTrack, extraCoins, water, props, scatter);
+            waypoints, alongTrack, extraCoins, water, props, scatter, gateWidth);
     }
 
     private static TerrainDefinition ReadTerrain(CourseReader t)

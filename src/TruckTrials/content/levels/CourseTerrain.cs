@@ -9,10 +9,11 @@ namespace TruckTrials.Content.Levels;
 /// </summary>
 public sealed class CourseTerrain
 {
-    internal CourseTerrain(HeightField field, float[] trackWeight, IReadOnlyList<Vector2> trackPath, IReadOnlyList<float> waterLevels)
+    internal CourseTerrain(HeightField field, float[] trackWeight, float[] wear, IReadOnlyList<Vector2> trackPath, IReadOnlyList<float> waterLevels)
     {
         Field = field;
         TrackWeight = trackWeight;
+        Wear = wear;
         TrackPath = trackPath;
         WaterLevels = waterLevels;
     }
@@ -21,6 +22,9 @@ public sealed class CourseTerrain
 
     /// <summary>Per sample (index z · resolutionX + x): 1 on the track, 0 off it.</summary>
     public float[] TrackWeight { get; }
+
+    /// <summary>Per sample: 1 where wheels wear the track bare (along the ruts), 0 between and beside them.</summary>
+    public float[] Wear { get; }
 
     /// <summary>Start, then every waypoint, in driving order.</summary>
     public IReadOnlyList<Vector2> TrackPath { get; }

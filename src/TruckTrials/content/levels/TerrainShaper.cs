@@ -10,6 +10,12 @@ namespace TruckTrials.Content.Levels;
 /// </summary>
 public static class TerrainShaper
 {
+    /// <summary>Metres from the track's middle to each rut: half a truck's wheel track.</summary>
+    public const float RutOffset = 1f;
+
+    /// <summary>Width scale of a rut's cross-section, metres (ruts read best on cells of a metre or so).</summary>
+    public const float RutWidth = 0.7f;
+
     public static CourseTerrain Build(CourseDefinition course)
     {
         var t = course.Terrain;
@@ -32,9 +38,10 @@ public static class TerrainShaper
         var path = new List<Vector2> { course.Start };
         path.AddRange(course.Waypoints);
         var trackWeight = new float[heights.Length];
-        ShapeTrack(t, path, resX, resZ, heights, trackWeight);
+        var wear = new float[heights.Length];
+        ShapeTrack(t, path, resX, resZ, heights, trackWeight, wear);
         var levels = CarveWater(course, t, resX, resZ, heights);
-        return new CourseTerrain(new HeightField(resX, resZ, t.CellSize, heights), trackWeight, path, levels);
+        return new CourseTerrain(new HeightField(resX, resZ, t.CellSize, heights), trackWeight, wear, path, levels);
     }
 
     private static float ApplyFeature(TerrainFeature f, Vector2 p, float h)
@@ -72,7 +79,7 @@ public static class TerrainShaper
     /// <summary>1 at the centre, easing to 0 at distance 1 with a flat top and a smooth foot.</summary>
     private static float Dome(float d) => d >= 1f ? 0f : 0.5f + 0.5f * MathF.Cos(d * MathF.PI);
 
-    private static void ShapeTrack(TerrainDefinition t, List<Vector2> path, int resX, int resZ, float[] heights, float[] weights)
+    private static void ShapeTrack(TerrainDefinition t, List<Vector2> path, int resX, int resZ, float[] heights, float[] weights, float[] wear)
     {
         var track = t.Track;
         float half = track.Width * 0.5f;
@@ -87,11 +94,11 @@ public static class TerrainShaper
             if (d >= reach) continue;
             float w = d <= half ? 1f : Dome((d - half) / track.Width);
             float target = profile[Math.Clamp((int)along, 0, profile.Length - 1)];
-            if (track.RutDepth > 0f)
-            {
-                float rut = half * 0.42f;
-                target -= track.RutDepth * (Bump(side - rut, 0.55f) + Bump(side + rut, 0.55f));
-            }
+            // Two ruts a truck's track apart, wandering a little along the way and deepening and easing off; the wheels
+            // wear the ground bare along them.
+            float wander = 0.35f * MathF.Sin(along * 0.045f) + 0.15f * MathF.Sin(along * 0.13f + 1.7f);
+            float ruts = Bump(side - wander - RutOffset, RutWidth) + Bump(side - wander + RutOffset, RutWidth);
+            if (track.RutDepth > 0f) target -= track.RutDepth * (0.75f + 0.25f * MathF.Sin(along * 0.07f + 0.4f)) * ruts;
             if (track.BumpSpacing > 0f && track.BumpHeight != 0f && along > 12f && along < length - 12f)
             {
                 float phase = along / track.BumpSpacing;
@@ -101,6 +108,8 @@ public static class TerrainShaper
             int i = z * resX + x;
             heights[i] = Mathf.LerpUnclamped(heights[i], target, w * track.Smoothing);
             weights[i] = MathF.Max(weights[i], d <= half ? 1f : Dome((d - half) / (half * 0.6f + 0.01f)));
+            float worn = Bump(side - wander - RutOffset, 1.1f) + Bump(side - wander + RutOffset, 1.1f);
+            wear[i] = MathF.Max(wear[i], Math.Clamp(worn, 0f, 1f) * (d <= half ? 1f : 0f));
         }
     }
 
@@ -139,10 +148,12 @@ public static class TerrainShaper
         var levels = new List<float>();
         foreach (var w in course.Water)
         {
-            float surface = field.SampleHeight(w.At.X, w.At.Y) - 0.05f;
-            levels.Add(surface);
             var rot = Rotation.Euler(0f, -w.Rotation, 0f);
             var half = w.Size * 0.5f;
+            // Water stands no higher than the lowest point of its rim (it would run out there), so the surface never
+            // hangs above sloping ground.
+            float surface = MathF.Min(field.SampleHeight(w.At.X, w.At.Y), LowestRim(field, w, t)) - 0.05f;
+            levels.Add(surface);
             for (int z = 0; z < resZ; z++)
             for (int x = 0; x < resX; x++)
             {
@@ -158,6 +169,32 @@ public static class TerrainShaper
             }
         }
         return levels;
+    }
+
+    /// <summary>The lowest ground along the edge of a pool's rectangle, sampled every metre (inside the field).</summary>
+    private static float LowestRim(HeightField field, WaterDefinition w, TerrainDefinition t)
+    {
+        var turn = Rotation.Euler(0f, w.Rotation, 0f);
+        var half = w.Size * 0.5f;
+        float lowest = float.MaxValue;
+        int steps = Math.Max(4, (int)(2f * (w.Size.X + w.Size.Y)));
+        for (int i = 0; i < steps; i++)
+        {
+            float u = 4f * i / steps; // 0–4 round the four sides
+            int side = (int)u;
+            float f = u - side;
+            var local = side switch
+            {
+                0 => new Vector2(-half.X + f * w.Size.X, -half.Y),
+                1 => new Vector2(half.X, -half.Y + f * w.Size.Y),
+                2 => new Vector2(half.X - f * w.Size.X, half.Y),
+                _ => new Vector2(-half.X, half.Y - f * w.Size.Y),
+            };
+            var world = Vector3.Transform(new Vector3(local.X, 0f, local.Y), turn);
+            float x = Math.Clamp(w.At.X + world.X, 0f, t.Size.X), z = Math.Clamp(w.At.Y + world.Z, 0f, t.Size.Y);
+            lowest = MathF.Min(lowest, field.SampleHeight(x, z));
+        }
+        return lowest;
     }
 
     private static float Bump(float offset, float width) => MathF.Exp(-(offset * offset) / (width * width));

@@ -19,7 +19,7 @@ public static partial class PartModels
 
     private static readonly Color[] RimColors =
     [
-        new(0.55f, 0.57f, 0.6f), new(0.15f, 0.15f, 0.16f), new(0.8f, 0.82f, 0.85f), new(0.78f, 0.62f, 0.22f),
+        new(0.55f, 0.57f, 0.6f), new(0.72f, 0.74f, 0.77f), new(0.15f, 0.15f, 0.16f), new(0.78f, 0.62f, 0.22f),
         new(0.72f, 0.14f, 0.12f), new(0.92f, 0.92f, 0.9f), new(0.55f, 0.38f, 0.22f), new(0.2f, 0.38f, 0.72f),
         new(0.3f, 0.55f, 0.25f), new(0.95f, 0.55f, 0.1f), new(0.32f, 0.3f, 0.34f),
     ];

@@ -101,6 +101,53 @@ public sealed class ShapeKit
         return this;
     }
 
+    /// <summary>A cone standing on its base at <paramref name="baseCenter"/> (y up), <paramref name="height"/> tall.</summary>
+    public ShapeKit Cone(Vector3 baseCenter, float radius, float height, Color color, int segments = 10)
+    {
+        Vector3 apex = baseCenter + new Vector3(0f, height, 0f);
+        Vector3 At(int s) => baseCenter + new Vector3(MathF.Sin(MathF.Tau * s / segments) * radius, 0f, MathF.Cos(MathF.Tau * s / segments) * radius);
+        for (int s = 0; s < segments; s++)
+        {
+            Vector3 a = At(s), b = At(s + 1);
+            Vector3 mid = (a + b) * 0.5f - baseCenter;
+            TriangleFacing(a, b, apex, mid + new Vector3(0f, radius * radius / height, 0f), color);
+            TriangleFacing(baseCenter, b, a, -Vector3.UnitY, color);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// A lumpy ball (rocks, leaves): a sphere of <paramref name="radius"/> scaled by <paramref name="scale"/> whose
+    /// corners are pushed in and out by up to <paramref name="roughness"/> of the radius, the same for a given
+    /// <paramref name="seed"/>; each face shaded a little differently.
+    /// </summary>
+    public ShapeKit Blob(Vector3 center, float radius, Vector3 scale, Color color, float roughness, int seed, int segments = 8, int rings = 6)
+    {
+        var random = new Random(seed);
+        var points = new Vector3[(rings + 1) * (segments + 1)];
+        var bumps = new float[(rings + 1) * segments];
+        for (int i = 0; i < bumps.Length; i++) bumps[i] = 1f + (random.NextSingle() * 2f - 1f) * roughness;
+        for (int r = 0; r <= rings; r++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.PI * r / rings, phi = MathF.Tau * s / segments;
+                float bump = r == 0 || r == rings ? 1f : bumps[r * segments + s % segments];
+                var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
+                points[r * (segments + 1) + s] = center + n * radius * bump * scale;
+            }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, b = a + 1, c = a + segments + 2, d = a + segments + 1;
+                Vector3 mid = (points[a] + points[b] + points[c] + points[d]) * 0.25f;
+                float shade = 0.9f + 0.2f * random.NextSingle();
+                var tone = new Color(Math.Clamp(color.R * shade, 0f, 1f), Math.Clamp(color.G * shade, 0f, 1f), Math.Clamp(color.B * shade, 0f, 1f), color.A);
+                if (r > 0) TriangleFacing(points[a], points[b], points[c], mid - center, tone);
+                if (r < rings - 1) TriangleFacing(points[a], points[c], points[d], mid - center, tone);
+            }
+        return this;
+    }
+
     /// <summary>Another mesh placed by <paramref name="transform"/>, its vertex colours multiplied by <paramref name="tint"/>.</summary>
     public ShapeKit Mesh(Mesh mesh, Matrix4x4 transform, Color tint)
     {

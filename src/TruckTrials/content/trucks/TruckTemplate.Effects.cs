@@ -9,7 +9,7 @@ public static partial class TruckTemplate
 {
     private static readonly Lazy<Material> DustMaterial = new(() => new Material("Dust")
     {
-        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = true,
+        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
     });
 
     private static readonly Lazy<Material> SmokeMaterial = new(() => new Material("Exhaust")
@@ -26,8 +26,8 @@ public static partial class TruckTemplate
         p.SimulationSpace = ParticleSpace.World;
         p.StartLifetime = new FloatRange(0.9f, 1.6f);
         p.StartSpeed = new FloatRange(1.2f, 2.8f);
-        p.StartSize = new FloatRange(0.45f, 0.8f);
-        p.StartColor = new ColorRange(new Color(0.6f, 0.5f, 0.37f, 0.55f), new Color(0.7f, 0.6f, 0.46f, 0.4f));
+        p.StartSize = new FloatRange(0.6f, 1.0f);
+        p.StartColor = new ColorRange(new Color(0.66f, 0.56f, 0.42f, 0.8f), new Color(0.78f, 0.7f, 0.56f, 0.65f));
         p.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.6f);
         p.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
         p.GravityModifier = -0.02f;

@@ -74,13 +74,22 @@ public static partial class TruckTemplate
         return marker;
     }
 
-    /// <summary>The solid shape: a low box for the frame and body, a box for the cab; frictionless so it slides off what it hits.</summary>
+    /// <summary>
+    /// The solid shape: a low box between the axles (so the body's ends do not dig in when it pitches), a higher box for
+    /// the whole length with the overhangs, and the cab; slippery, so the truck slides off what it hits.
+    /// </summary>
     private static void AddColliders(SceneObject root, TruckSpec spec, BodyFrame f)
     {
-        var hull = root.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(f.HalfWidth * 2f, f.Waist - f.Sill + 0.12f, spec.BodyLength - 0.1f);
-        hull.Center = new Vector3(0f, (f.Sill + f.Waist) / 2f - 0.04f, 0f);
-        hull.Friction = 0.4f;
+        var belly = root.AddComponent<BoxCollider>();
+        belly.Size = new Vector3(f.HalfWidth * 2f, f.Waist - f.Sill, spec.Wheelbase + 0.5f);
+        belly.Center = new Vector3(0f, (f.Sill + f.Waist) / 2f, spec.AxleShift);
+        belly.Friction = 0.4f;
+        var hull = new SceneObject("HullCollider", root.Transform);
+        var ends = hull.AddComponent<BoxCollider>();
+        float endBottom = f.Sill + 0.22f;
+        ends.Size = new Vector3(f.HalfWidth * 2f, f.Waist - endBottom, spec.BodyLength - 0.1f);
+        ends.Center = new Vector3(0f, (endBottom + f.Waist) / 2f, 0f);
+        ends.Friction = 0.4f;
         var cab = new SceneObject("CabCollider", root.Transform);
         var box = cab.AddComponent<BoxCollider>();
         box.Size = new Vector3(f.HalfWidth * 2f - 0.1f, f.Roof - f.Waist, 1.6f);

@@ -1,0 +1,86 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
+
+namespace TruckTrials.Content.Levels;
+
+/// <summary>
+/// Turns a course definition into the objects of a level scene: sun, fog and ambient light; the ground (drawn and solid,
+/// on layer "Ground") with its driven track; pools of water (a see-through surface and a volume on layer "Water");
+/// waypoint gates "Waypoint1" … with the finish last; coins with their sparkle; placed and scattered props; far hills
+/// and a skirt of ground past the edges; invisible walls at the world's edge; "StartPoint"; the skid-mark renderer; the
+/// chase-camera rig; and the guard that brings back a truck that leaves the world. Main thread, inside a scene build.
+/// </summary>
+public static partial class CourseBuilder
+{
+    /// <summary>What was built, for the level's own code and for tests.</summary>
+    public sealed record Built(CourseDefinition Course, CourseTerrain Terrain, SceneObject Root, SceneObject StartPoint,
+        IReadOnlyList<SceneObject> Gates, IReadOnlyList<SceneObject> Coins, Camera Camera);
+
+    public static Built Build(GameEngine engine, CourseDefinition course)
+    {
+        var terrain = TerrainShaper.Build(course);
+        var root = new SceneObject("Course");
+        Lighting(engine, course.Look);
+        Ground(root, course, terrain);
+        Water(root, course, terrain);
+        var gates = Gates(root, course, terrain);
+        var coins = Coins(root, course, terrain);
+        Props(root, course, terrain);
+        Backdrop(root, course, terrain);
+        Walls(root, course);
+        var start = StartPoint(course, terrain);
+        new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 4096;
+        var camera = Rig(course, start);
+        var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
+        guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);
+        return new Built(course, terrain, root, start, gates, coins, camera);
+    }
+
+    private static void Lighting(GameEngine engine, CourseLook look)
+    {
+        var r = engine.Rendering;
+        r.Fog = look.FogDensity > 0f ? FogMode.Exponential : FogMode.Off;
+        r.FogDensity = look.FogDensity;
+        r.FogColor = look.FogColor;
+        float a = look.Ambient;
+        r.AmbientColor = new Color(
+            Math.Clamp(look.SkyHorizon.R * a * 1.25f + 0.05f, 0f, 1f),
+            Math.Clamp(look.SkyHorizon.G * a * 1.25f + 0.05f, 0f, 1f),
+            Math.Clamp(look.SkyHorizon.B * a * 1.25f + 0.05f, 0f, 1f));
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(look.SunPitch, look.SunYaw, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = look.SunColor;
+        light.ShadowStrength = 0.65f;
+    }
+
+    /// <summary>The truck's spawn point: on the ground at the start, facing the course's heading.</summary>
+    private static SceneObject StartPoint(CourseDefinition course, CourseTerrain terrain)
+    {
+        var start = new SceneObject("StartPoint");
+        start.Transform.SetPositionAndRotation(terrain.Ground(course.Start) + new Vector3(0f, 0.25f, 0f), Rotation.Euler(0f, course.StartHeading, 0f));
+        return start;
+    }
+
+    /// <summary>Invisible walls just inside the edges of the ground, so no truck drives off the world.</summary>
+    private static void Walls(SceneObject root, CourseDefinition course)
+    {
+        var walls = new SceneObject("Walls", root.Transform);
+        var size = course.Terrain.Size;
+        var (low, high) = (-500f, 500f);
+        void Wall(string name, Vector3 centre, Vector3 extent)
+        {
+            var wall = new SceneObject(name, walls.Transform);
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>().Size = extent;
+        }
+        float mid = (low + high) / 2f, tall = high - low;
+        Wall("WallWest", new Vector3(-0.5f + 2f, mid, size.Y / 2f), new Vector3(1f, tall, size.Y + 2f));
+        Wall("WallEast", new Vector3(size.X + 0.5f - 2f, mid, size.Y / 2f), new Vector3(1f, tall, size.Y + 2f));
+        Wall("WallSouth", new Vector3(size.X / 2f, mid, -0.5f + 2f), new Vector3(size.X + 2f, tall, 1f));
+        Wall("WallNorth", new Vector3(size.X / 2f, mid, size.Y + 0.5f - 2f), new Vector3(size.X + 2f, tall, 1f));
+    }
+}
