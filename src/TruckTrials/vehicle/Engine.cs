@@ -27,10 +27,14 @@ public sealed class Engine
     /// <summary>Power in kW at 0, 1000, 2000 … rpm.</summary>
     public float[] powerArray = [0f, 30f, 60f, 80f, 95f, 105f, 100f];
 
-    public void Main(CarController c)
+    /// <summary>The engine's physics step for truck <paramref name="c"/>.</summary>
+    public void Main(CarController c) => Main(c, c.Engine.Time.DeltaTime);
+
+    /// <summary>One step of <paramref name="dt"/> seconds.</summary>
+    public void Main(CarController c, float dt)
     {
         var transmission = c.transmission;
-        if (hasTurbine) turbine.Main(this, c.Engine.Time.DeltaTime);
+        if (hasTurbine) turbine.Main(this, dt);
 
         currentRpm = Math.Clamp(MathF.Abs(transmission.toEngineRpm), minRpm, maxRpm);
         float torque = getPowerAtRpm(powerArray, currentRpm) * PowerToTorque / (currentRpm + 1f);

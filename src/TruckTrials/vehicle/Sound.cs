@@ -19,10 +19,13 @@ public sealed class Sound
 
     [NonSerialized] private Random? random;
 
-    public void Main(CarController c)
+    /// <summary>The sound's physics step for truck <paramref name="c"/>.</summary>
+    public void Main(CarController c) => Main(c, c.Engine.Time.DeltaTime);
+
+    /// <summary>One step of <paramref name="dt"/> seconds.</summary>
+    public void Main(CarController c, float dt)
     {
         var e = c.engine;
-        float dt = c.Engine.Time.DeltaTime;
         if (e.sound is { } source)
         {
             random ??= new Random(c.GetHashCode());

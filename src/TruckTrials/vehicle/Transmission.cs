@@ -46,9 +46,12 @@ public sealed class Transmission
     /// <summary>Torque passed to the driven wheels together, N·m (signed by the ratio).</summary>
     public float toWheelTorque;
 
-    public void Main(CarController c)
+    /// <summary>The gearbox's physics step for truck <paramref name="c"/>.</summary>
+    public void Main(CarController c) => Main(c, c.Engine.Time.DeltaTime);
+
+    /// <summary>One step of <paramref name="dt"/> seconds.</summary>
+    public void Main(CarController c, float dt)
     {
-        float dt = c.Engine.Time.DeltaTime;
         var inputs = c.inputs;
 
         // Engine speed from the driven wheels.
