@@ -1,0 +1,129 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.UI;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>The on-screen pedals and steering buttons, pressed with scripted fingers through the interface layer.</summary>
+public sealed class TouchControlTests : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly GameController game;
+    private readonly CarController car;
+    private readonly MobileControls controls;
+    private readonly Button accel, brake, left;
+
+    public TouchControlTests()
+    {
+        GameController.instance = null;
+        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        game = new SceneObject("Game").AddComponent<GameController>();
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var hud = new SceneObject("GameScreen", canvas.Transform);
+        game.gameScreen = hud.AddComponent<GameScreen>();
+        game.screens.Add(hud); // the controller finds its HUD among its screens when it starts
+        var panel = UiFactory.CreateRect("MobileControls", canvas.Transform);
+        panel.Stretch();
+        controls = panel.SceneObject.AddComponent<MobileControls>();
+        controls.holder = panel;
+        game.gameScreen.mobileControls = controls;
+        accel = Pedal("accelButton", 600f, 40f, pedal: true);
+        brake = Pedal("brakeButton", 460f, 40f, pedal: true);
+        left = Pedal("leftButton", 40f, 40f, pedal: false);
+        car = new SceneObject("Truck").AddComponent<CarController>();
+        engine.Step();
+        hud.SetActive(true);
+        game.currentCarController = car;
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        GameController.instance = null;
+    }
+
+    private Button Pedal(string name, float x, float y, bool pedal)
+    {
+        var button = UiFactory.CreateButton(name, controls.Transform, "");
+        button.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(x, y), new Vector2(120f, 120f));
+        button.Navigation = Navigation.NoNavigation;
+        var clicks = button.SceneObject.AddComponent<MobileClickButton>();
+        if (pedal)
+        {
+            clicks.OnDown.AddListener(controls.OnPointerDownAccBrk);
+            clicks.OnUp.AddListener(controls.OnPointerUpAccBrk);
+            clicks.OnEnter.AddListener(controls.OnPointerEnterAccBrk);
+            clicks.OnExit.AddListener(controls.OnPointerExitAccBrk);
+        }
+        else
+        {
+            clicks.OnDown.AddListener(controls.OnPointerDownLeftRight);
+            clicks.OnUp.AddListener(controls.OnPointerUpLeftRight);
+            clicks.OnEnter.AddListener(controls.OnPointerEnterLeftRight);
+            clicks.OnExit.AddListener(controls.OnPointerExitLeftRight);
+        }
+        return button;
+    }
+
+    private Vector2 At(Button b) => b.GetComponent<RectTransform>()!.GetScreenBounds().Center;
+
+    private void Finger(Vector2 at, TouchPhase phase)
+    {
+        engine.Input.SetTouches([new Touch(0, at, Vector2.Zero, phase)]);
+        engine.Step();
+    }
+
+    private Color Tint(Button b) => b.GetComponent<Image>()!.Color;
+
+    [Fact]
+    public void A_finger_sliding_from_the_accelerator_onto_the_brake_releases_one_and_presses_the_other_and_lifting_releases_both()
+    {
+        Finger(At(accel), TouchPhase.Began);
+        Assert.Equal(1f, car.inputs.yAxisB);
+        Assert.Equal(controls.selected, Tint(accel));
+
+        Finger(At(brake), TouchPhase.Moved);
+        Assert.Equal(-1f, car.inputs.yAxisB);
+        Assert.Equal(controls.normal, Tint(accel));
+        Assert.Equal(controls.selected, Tint(brake));
+
+        Finger(At(brake), TouchPhase.Ended);
+        engine.Input.SetTouches([]);
+        engine.Step();
+        Assert.Equal(0f, car.inputs.yAxisB);
+        Assert.Equal(controls.normal, Tint(brake));
+        Assert.False(controls.clickAccBrk);
+    }
+
+    [Fact]
+    public void Sliding_off_a_button_releases_it_and_sliding_back_while_still_down_presses_it_again()
+    {
+        Finger(At(left), TouchPhase.Began);
+        Assert.Equal(-1f, car.inputs.xAxisB);
+        Finger(new Vector2(640f, 500f), TouchPhase.Moved);
+        Assert.Equal(0f, car.inputs.xAxisB);
+        Assert.True(controls.clickLeftRight);
+        Finger(At(left), TouchPhase.Moved);
+        Assert.Equal(-1f, car.inputs.xAxisB);
+        Finger(At(left), TouchPhase.Ended);
+        engine.Input.SetTouches([]);
+        engine.Step();
+        Assert.Equal(0f, car.inputs.xAxisB);
+    }
+
+    [Fact]
+    public void Showing_the_controls_slides_the_panel_up_from_below_whatever_the_time_scale()
+    {
+        controls.SceneObject.SetActive(false);
+        engine.Time.TimeScale = 0f;
+        controls.ShowControls();
+        Assert.True(controls.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(0f, -600f), controls.holder!.AnchoredPosition);
+        engine.Step(30, 1f / 60f);
+        Assert.Equal(Vector2.Zero, controls.holder.AnchoredPosition);
+    }
+}
