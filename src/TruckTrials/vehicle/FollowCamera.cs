@@ -88,6 +88,7 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
 
     protected override void Start()
     {
+        cam ??= GetComponentInChildren<Camera>(includeInactive: true); // a camera added after the rig woke
         if (GameController.instance is { } game) game.gameCamera = cam;
         maskObject = LayerMask.GetMask("Ground", "Object");
     }
@@ -119,6 +120,8 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
 
     protected override void Update()
     {
+        // A game controller that came up after this camera (a course started on its own) still gets it as its camera.
+        if (GameController.instance is { } game && (game.gameCamera is null || game.gameCamera.IsDestroyed)) game.gameCamera = cam;
         if (playerCar is null || playerCar.IsDestroyed || playerRigid is null || playerRigid.IsDestroyed)
         {
             // A truck that started before this camera did still gets followed.

@@ -46,6 +46,27 @@ public sealed class CourseLoaderTests
         Assert.Equal("Object", c.Props[0].Layer);
         Assert.Equal(0.5f, c.Water[0].Depth);
         Assert.Equal(0x33 / 255f, c.Look.SkyTop.R, 3);
+        Assert.Equal(8f + 6f, c.GateWidth); // a gate is the track's width and three metres either side
+    }
+
+    [Fact]
+    public void Water_on_sloping_ground_stands_no_higher_than_the_lowest_point_of_its_banks()
+    {
+        // A pool laid on a steady 5 % slope.
+        var c = CourseLoader.Parse("test.json", With(o =>
+        {
+            o["terrain"]!["noise"] = new JsonArray();
+            o["terrain"]!["features"] = new JsonArray(new JsonObject { ["kind"] = "ridge", ["at"] = new JsonArray(0, 160), ["to"] = new JsonArray(200, 160), ["radius"] = 160, ["height"] = 8 });
+        }));
+        var terrain = TerrainShaper.Build(c);
+        var w = c.Water[0];
+        float surface = terrain.WaterLevels[0];
+        for (float x = -w.Size.X / 2f; x <= w.Size.X / 2f; x += 1f)
+        {
+            Assert.True(terrain.HeightAt(w.At + new Vector2(x, -w.Size.Y / 2f)) >= surface, $"the downhill bank is under water at {x}: {terrain.HeightAt(w.At + new Vector2(x, -w.Size.Y / 2f))} < {surface}; centre {terrain.HeightAt(w.At)}");
+            Assert.True(terrain.HeightAt(w.At + new Vector2(x, w.Size.Y / 2f)) >= surface);
+        }
+        Assert.True(terrain.HeightAt(w.At) < surface - 0.15f, "the middle of the pool is dry");
     }
 
     public static TheoryData<string, string> BrokenFiles => new()
@@ -60,6 +81,8 @@ public sealed class CourseLoaderTests
         { With(o => o["waypoints"] = new JsonArray()), "test.json: waypoints must list at least the finish line" },
         { With(o => o["look"]!["skyTop"] = "blue"), "test.json: look.skyTop must be a colour like" },
         { "{ \"name\": ", "test.json: not valid JSON" },
+        { With(o => o["gateWidth"] = 1), "test.json: gateWidth must be a finite number from 4 to 80, not 1" },
+        { With(o => o["water"]![0]!["at"] = new JsonArray(115, "NaN")), "test.json: water[0].at[1] must be a number" },
     };
 
     [Theory]

@@ -56,11 +56,15 @@ internal sealed class DrivingRig : IDisposable
 
     /// <summary>Spawns truck <paramref name="number"/> at <paramref name="at"/> facing <paramref name="yaw"/> degrees and lets it settle.</summary>
     public CarController Spawn(int number, Vector3 at, float yaw = 0f, float settle = 1f, bool awd = true)
+        => Spawn(number, at, Rotation.Euler(0f, yaw, 0f), settle, awd);
+
+    /// <summary>Spawns truck <paramref name="number"/> at <paramref name="at"/> turned by <paramref name="rotation"/> and runs <paramref name="settle"/> seconds.</summary>
+    public CarController Spawn(int number, Vector3 at, Quaternion rotation, float settle = 1f, bool awd = true)
     {
         Game.currentCar = number;
         var template = Engine.Resources.Load("Car" + number);
         template.GetComponent<CarController>()!.awd = awd;
-        var truck = SceneObject.Instantiate(template, at, Rotation.Euler(0f, yaw, 0f));
+        var truck = SceneObject.Instantiate(template, at, rotation);
         Car = truck.GetComponent<CarController>()!;
         Game.currentCarController = Car;
         Run(settle);

@@ -154,13 +154,15 @@ public static class TerrainShaper
             // hangs above sloping ground.
             float surface = MathF.Min(field.SampleHeight(w.At.X, w.At.Y), LowestRim(field, w, t)) - 0.05f;
             levels.Add(surface);
+            var inner = Vector2.Max(half - new Vector2(t.CellSize * 1.5f), half * 0.5f);
             for (int z = 0; z < resZ; z++)
             for (int x = 0; x < resX; x++)
             {
                 var p = new Vector2(x * t.CellSize, z * t.CellSize) - w.At;
                 var local = Vector3.Transform(new Vector3(p.X, 0f, p.Y), rot);
-                // 1 in the middle of the pool, falling off over the outer quarter so the banks slope.
-                float u = MathF.Abs(local.X) / half.X, v = MathF.Abs(local.Z) / half.Y;
+                // 1 in the middle of the pool, falling off towards its edge so the banks slope; the last cell before the
+                // edge stays as it was, so the ground read between samples at the rim never dips below the surface.
+                float u = MathF.Abs(local.X) / inner.X, v = MathF.Abs(local.Z) / inner.Y;
                 float edge = MathF.Max(u, v);
                 if (edge >= 1f) continue;
                 float k = edge < 0.6f ? 1f : Dome((edge - 0.6f) / 0.4f);

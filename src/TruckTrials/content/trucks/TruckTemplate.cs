@@ -135,13 +135,16 @@ public static partial class TruckTemplate
         return source;
     }
 
-    /// <summary>The roll-over volume: a thin box just above the roof that only the ground under an upturned truck reaches.</summary>
+    /// <summary>
+    /// The roll-over volume: a slab across the roof line, so the ground's surface passes through it when the truck lies
+    /// on its roof (the ground is a surface: a volume sunk wholly beneath it touches nothing).
+    /// </summary>
     private static void Roof(SceneObject root, BodyFrame f)
     {
         var roof = new SceneObject("RollOver", root.Transform);
-        roof.Transform.LocalPosition = new Vector3(0f, f.Roof + 0.22f, f.FrontAxle - 1.45f);
+        roof.Transform.LocalPosition = new Vector3(0f, f.Roof, f.FrontAxle - 1.45f);
         var box = roof.AddComponent<BoxCollider>();
-        box.Size = new Vector3(f.HalfWidth * 1.6f, 0.2f, 1.3f);
+        box.Size = new Vector3(f.HalfWidth * 1.6f, 0.36f, 1.3f);
         box.IsTrigger = true;
         roof.AddComponent<RollOverDetect>();
     }
