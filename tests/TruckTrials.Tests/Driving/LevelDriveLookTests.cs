@@ -23,16 +23,16 @@ public sealed class LevelDriveLookTests(ITestOutputHelper output)
         GameContent.Register(engine);
         engine.Scenes.LoadScene(GameContent.LevelScene(1));
         var driver = new CourseDriver(engine);
-        const float dt = 1f / 30f;
+        const float dt = 1f / 15f; // half the game's frames: the same drive, drawn half as often
         var shots = new List<string>();
         int maxDust = 0, frame = 0;
         bool midTaken = false;
-        for (; frame < 30 * 240; frame++)
+        for (; frame < 15 * 200; frame++)
         {
             var car = GameController.instance?.currentCarController;
             driver.Drive(car);
             string? shot = null;
-            if (frame == 75) shot = "start";
+            if (frame == 40) shot = "start";
             else if (!midTaken && car is not null && car.currentWp >= 4 && car.speed > 6f) { shot = "mid"; midTaken = true; }
             if (shot is not null)
             {

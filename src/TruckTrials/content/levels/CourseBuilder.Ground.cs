@@ -52,6 +52,8 @@ public static partial class CourseBuilder
         renderer.Palette = palette;
         renderer.TextureTile = 6f;
         renderer.ChunkCells = 32;
+        // Full detail only near the truck: from the chase camera most of the screen's ground is farther than this.
+        renderer.DetailDistances = [30f, 85f, 190f];
         renderer.Material = new Material("Ground") { MainTexture = Grain.Value };
         var collider = ground.AddComponent<TerrainCollider>();
         collider.HeightField = field;

@@ -17,7 +17,7 @@ public static partial class CourseBuilder
     private static void Props(SceneObject root, CourseDefinition course, CourseTerrain terrain)
     {
         var factory = new PropFactory();
-        var fixedProps = new SceneObject("Props", root.Transform);
+        var fixedProps = new SceneObject("Props", root.Transform) { Layer = LayerMask.NameToLayer("Object") };
         var loose = new SceneObject("LooseProps", root.Transform);
         int seed = 0;
         foreach (var p in course.Props)
@@ -41,7 +41,7 @@ public static partial class CourseBuilder
                 placed++;
             }
         }
-        StaticBatching.Combine(fixedProps, 48f);
+        StaticBatching.Combine(fixedProps, 32f);
     }
 
     private static void Place(PropFactory factory, string kind, Vector3 at, float yaw, float scale, string layer, int seed, SceneObject fixedProps, SceneObject loose)

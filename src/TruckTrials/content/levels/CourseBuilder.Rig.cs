@@ -9,6 +9,9 @@ namespace TruckTrials.Content.Levels;
 
 public static partial class CourseBuilder
 {
+    /// <summary>Metres beyond which props are not drawn.</summary>
+    public const float PropDrawDistance = 240f;
+
     /// <summary>
     /// The chase camera: a rig with the <see cref="FollowCamera"/>, a small trigger volume on a kinematic body (so it
     /// feels props it backs into), a pivot and the camera with the sky and the listener. It waits above the start
@@ -36,7 +39,11 @@ public static partial class CourseBuilder
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 1400f;
+        camera.FarClipPlane = 1100f;
+        // Props fade into the fog well before the far hills; past this they are not drawn at all.
+        var cull = new float[32];
+        cull[LayerMask.NameToLayer("Object")] = PropDrawDistance;
+        camera.LayerCullDistances = cull;
         camera.SkyColor = course.Look.SkyTop;
         camera.HorizonColor = course.Look.SkyHorizon;
         eye.AddComponent<AudioListener>();

@@ -32,7 +32,7 @@ public static partial class CourseBuilder
         Backdrop(root, course, terrain);
         Walls(root, course);
         var start = StartPoint(course, terrain);
-        new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 4096;
+        new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 2048;
         var camera = Rig(course, start);
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
         guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);
@@ -45,6 +45,8 @@ public static partial class CourseBuilder
         r.Fog = look.FogDensity > 0f ? FogMode.Exponential : FogMode.Off;
         r.FogDensity = look.FogDensity;
         r.FogColor = look.FogColor;
+        r.Shadows = ShadowQuality.Low;
+        r.ShadowDistance = 28f; // the truck and what stands around it; beyond, the fog and the sun's angle carry the shape
         float a = look.Ambient;
         r.AmbientColor = new Color(
             Math.Clamp(look.SkyHorizon.R * a * 1.25f + 0.05f, 0f, 1f),

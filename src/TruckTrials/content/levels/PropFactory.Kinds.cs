@@ -21,11 +21,11 @@ public sealed partial class PropFactory
     private static void Tree(ShapeKit k, int variant, int seed)
     {
         float h = 3.2f + variant * 0.5f;
-        k.Cylinder(new Vector3(0f, h / 2f, 0f), 0.22f, h, Bark, Rotation.Euler(0f, 0f, 90f), 8);
+        k.Cylinder(new Vector3(0f, h / 2f, 0f), 0.22f, h, Bark, Rotation.Euler(0f, 0f, 90f), 6);
         var leaf = Leaf(variant);
-        k.Blob(new Vector3(0f, h + 0.6f, 0f), 1.7f + variant * 0.2f, new Vector3(1f, 0.85f, 1f), leaf, 0.22f, seed, 9, 6);
-        k.Blob(new Vector3(0.9f, h - 0.1f, 0.3f), 1.1f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 0.92f), 0.25f, seed + 1, 7, 5);
-        k.Blob(new Vector3(-0.7f, h + 0.1f, -0.6f), 1.2f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 1.06f), 0.25f, seed + 2, 7, 5);
+        k.Blob(new Vector3(0f, h + 0.6f, 0f), 1.7f + variant * 0.2f, new Vector3(1f, 0.85f, 1f), leaf, 0.22f, seed, 8, 5);
+        k.Blob(new Vector3(0.9f, h - 0.1f, 0.3f), 1.1f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 0.92f), 0.25f, seed + 1, 6, 4);
+        k.Blob(new Vector3(-0.7f, h + 0.1f, -0.6f), 1.2f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 1.06f), 0.25f, seed + 2, 6, 4);
     }
 
     private static void Pine(ShapeKit k, int variant)
@@ -36,21 +36,21 @@ public sealed partial class PropFactory
         for (int i = 0; i < 3; i++)
         {
             float y = h * (0.22f + i * 0.22f), r = (1.9f - i * 0.5f) * (0.9f + variant * 0.08f);
-            k.Cone(new Vector3(0f, y, 0f), r, h * 0.45f, TruckPalette.Shade(needles, 0.9f + i * 0.08f), 9);
+            k.Cone(new Vector3(0f, y, 0f), r, h * 0.45f, TruckPalette.Shade(needles, 0.9f + i * 0.08f), 7);
         }
     }
 
     private static void Bush(ShapeKit k, int variant, int seed)
     {
         var leaf = TruckPalette.Shade(Leaf(variant), 0.9f);
-        k.Blob(new Vector3(0f, 0.45f, 0f), 0.8f, new Vector3(1.2f, 0.75f, 1f), leaf, 0.3f, seed, 7, 5);
-        k.Blob(new Vector3(0.6f, 0.35f, 0.3f), 0.55f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 1.1f), 0.3f, seed + 3, 6, 4);
+        k.Blob(new Vector3(0f, 0.45f, 0f), 0.8f, new Vector3(1.2f, 0.75f, 1f), leaf, 0.3f, seed, 6, 4);
+        k.Blob(new Vector3(0.6f, 0.35f, 0.3f), 0.55f, new Vector3(1f, 0.8f, 1f), TruckPalette.Shade(leaf, 1.1f), 0.3f, seed + 3, 5, 3);
     }
 
     private static void Rock(ShapeKit k, float size, int variant, int seed)
     {
         var tone = TruckPalette.Shade(Stone, 0.85f + variant * 0.07f);
-        k.Blob(new Vector3(0f, size * 0.25f, 0f), size, new Vector3(1.1f, 0.7f, 0.95f), tone, 0.28f, seed, 8, 6);
+        k.Blob(new Vector3(0f, size * 0.25f, 0f), size, new Vector3(1.1f, 0.7f, 0.95f), tone, 0.28f, seed, 7, 5);
         if (variant % 2 == 1) k.Blob(new Vector3(size * 0.7f, size * 0.1f, size * 0.2f), size * 0.45f, new Vector3(1f, 0.7f, 1f), TruckPalette.Shade(tone, 0.9f), 0.3f, seed + 5, 6, 4);
     }
 

@@ -24,11 +24,11 @@ public static partial class TruckTemplate
         obj.Transform.LocalEulerAngles = new Vector3(-25f, 180f, 0f);
         var p = obj.AddComponent<ParticleSystem>();
         p.SimulationSpace = ParticleSpace.World;
-        p.StartLifetime = new FloatRange(0.9f, 1.6f);
+        p.StartLifetime = new FloatRange(0.7f, 1.2f);
         p.StartSpeed = new FloatRange(1.2f, 2.8f);
         p.StartSize = new FloatRange(0.6f, 1.0f);
         p.StartColor = new ColorRange(new Color(0.66f, 0.56f, 0.42f, 0.8f), new Color(0.78f, 0.7f, 0.56f, 0.65f));
-        p.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.6f);
+        p.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.3f);
         p.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
         p.GravityModifier = -0.02f;
         p.Drag = 1.2f;
