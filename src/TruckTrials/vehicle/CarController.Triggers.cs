@@ -43,6 +43,7 @@ public sealed partial class CarController
 
         if (obj.Layer == waterLayer)
         {
+            if (!inWater) SoundManagerKiv.instance?.PlaySound(splashSound, 0.8f, Transform.Position);
             inWater = true;
             if (!hasSnorkle) inWaterDie = true;
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
@@ -102,6 +103,9 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
 
     /// <summary>The wheel model fitted when no catalogue record is at hand (a truck outside a game).</summary>
     public int stockWheel = 1;
+
+    /// <summary>Played where the truck drives into water.</summary>
+    public AudioClip? splashSound;
 
     protected override void Start()
     {
