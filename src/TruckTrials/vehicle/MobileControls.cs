@@ -17,8 +17,14 @@ public sealed class MobileControls : Behaviour
     /// <summary>The panel that slides in.</summary>
     public RectTransform? holder;
 
+    /// <summary>Button tint when not pressed; taken from the layout's accelerator when <see cref="normalFromLayout"/>.</summary>
     public Color normal = new(1f, 1f, 1f, 0.55f);
-    public Color selected = new(1f, 0.85f, 0.35f, 0.9f);
+
+    /// <summary>Button tint while pressed.</summary>
+    public Color selected = new(0.95f, 0.72f, 0.22f, 0.85f);
+
+    /// <summary>Read <see cref="normal"/> from the buttons as laid out, so releasing a button puts back its own colour.</summary>
+    public bool normalFromLayout = true;
 
     /// <summary>The winch pull button; the HUD shows and hides it.</summary>
     public SceneObject? winchButton;
@@ -28,6 +34,46 @@ public sealed class MobileControls : Behaviour
 
     /// <summary>A steering button is held.</summary>
     public bool clickLeftRight;
+
+    /// <summary>The pedal buttons, the steering buttons and the winch pull button, by the names the truck answers to.</summary>
+    public static readonly string[] PedalNames = ["accelButton", "brakeButton"], SteeringNames = ["leftButton", "rightButton"];
+
+    public const string WinchButtonName = "winchButton";
+
+    protected override void Awake()
+    {
+        holder ??= GetComponent<RectTransform>();
+        WireButtons();
+    }
+
+    /// <summary>
+    /// Hooks the buttons under the panel to their handlers by name: pedals and steering buttons with their tinting pairs,
+    /// the winch pull button with plain forwarding. Each button gets a <see cref="MobileClickButton"/> if it has none;
+    /// a button already wired is left alone.
+    /// </summary>
+    public void WireButtons()
+    {
+        foreach (var button in GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            string name = button.SceneObject.Name;
+            bool pedal = PedalNames.Contains(name), steering = SteeringNames.Contains(name), winch = name == WinchButtonName;
+            if (!pedal && !steering && !winch) continue;
+            var clicks = button.GetComponent<MobileClickButton>() ?? button.AddComponent<MobileClickButton>();
+            if (clicks.OnDown.ListenerCount > 0) continue;
+            if (winch)
+            {
+                winchButton = button.SceneObject;
+                clicks.OnDown.AddListener(OnButtonDown);
+                clicks.OnUp.AddListener(OnButtonUp);
+                continue;
+            }
+            if (pedal && normalFromLayout && name == PedalNames[0] && button.GetComponent<Image>() is { } image) normal = image.Color;
+            clicks.OnDown.AddListener(pedal ? OnPointerDownAccBrk : OnPointerDownLeftRight);
+            clicks.OnUp.AddListener(pedal ? OnPointerUpAccBrk : OnPointerUpLeftRight);
+            clicks.OnEnter.AddListener(pedal ? OnPointerEnterAccBrk : OnPointerEnterLeftRight);
+            clicks.OnExit.AddListener(pedal ? OnPointerExitAccBrk : OnPointerExitLeftRight);
+        }
+    }
 
     /// <summary>Slides the panel in from below over 0.4 s (touch builds only), whatever the game's time scale.</summary>
     public void ShowControls()

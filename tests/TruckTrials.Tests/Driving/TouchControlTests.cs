@@ -28,15 +28,17 @@ public sealed class TouchControlTests : IDisposable
         game.screens.Add(hud); // the controller finds its HUD among its screens when it starts
         var panel = UiFactory.CreateRect("MobileControls", canvas.Transform);
         panel.Stretch();
+        accel = Pad("accelButton", 600f, 40f, panel.Transform);
+        brake = Pad("brakeButton", 460f, 40f, panel.Transform);
+        left = Pad("leftButton", 40f, 40f, panel.Transform);
+        // Laid out first, as the HUD is: the controls hook themselves to the buttons by name when they wake.
         controls = panel.SceneObject.AddComponent<MobileControls>();
-        controls.holder = panel;
         game.gameScreen.mobileControls = controls;
-        accel = Pedal("accelButton", 600f, 40f, pedal: true);
-        brake = Pedal("brakeButton", 460f, 40f, pedal: true);
-        left = Pedal("leftButton", 40f, 40f, pedal: false);
         car = new SceneObject("Truck").AddComponent<CarController>();
         engine.Step();
-        hud.SetActive(true);
+        hud.SetActive(true);          // the level's HUD is shown…
+        controls.ShowControls();      // …and the loading overlay brings in the touch controls
+        engine.Step(30, 1f / 60f);
         game.currentCarController = car;
     }
 
@@ -46,26 +48,12 @@ public sealed class TouchControlTests : IDisposable
         GameController.instance = null;
     }
 
-    private Button Pedal(string name, float x, float y, bool pedal)
+    private static Button Pad(string name, float x, float y, Transform parent)
     {
-        var button = UiFactory.CreateButton(name, controls.Transform, "");
+        var button = UiFactory.CreateButton(name, parent, "");
         button.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(x, y), new Vector2(120f, 120f));
+        button.GetComponent<Image>()!.Color = new Color(0.1f, 0.1f, 0.2f, 0.5f);
         button.Navigation = Navigation.NoNavigation;
-        var clicks = button.SceneObject.AddComponent<MobileClickButton>();
-        if (pedal)
-        {
-            clicks.OnDown.AddListener(controls.OnPointerDownAccBrk);
-            clicks.OnUp.AddListener(controls.OnPointerUpAccBrk);
-            clicks.OnEnter.AddListener(controls.OnPointerEnterAccBrk);
-            clicks.OnExit.AddListener(controls.OnPointerExitAccBrk);
-        }
-        else
-        {
-            clicks.OnDown.AddListener(controls.OnPointerDownLeftRight);
-            clicks.OnUp.AddListener(controls.OnPointerUpLeftRight);
-            clicks.OnEnter.AddListener(controls.OnPointerEnterLeftRight);
-            clicks.OnExit.AddListener(controls.OnPointerExitLeftRight);
-        }
         return button;
     }
 
@@ -95,7 +83,7 @@ public sealed class TouchControlTests : IDisposable
         engine.Input.SetTouches([]);
         engine.Step();
         Assert.Equal(0f, car.inputs.yAxisB);
-        Assert.Equal(controls.normal, Tint(brake));
+        Assert.Equal(new Color(0.1f, 0.1f, 0.2f, 0.5f), Tint(brake)); // back to the colour it was laid out in
         Assert.False(controls.clickAccBrk);
     }
 
