@@ -26,14 +26,18 @@ public sealed class LevelDriveLookTests(ITestOutputHelper output)
         const float dt = 1f / 15f; // half the game's frames: the same drive, drawn half as often
         var shots = new List<string>();
         int maxDust = 0, frame = 0;
-        bool midTaken = false;
+        bool midTaken = false, fordTaken = false, finishTaken = false;
+        var finishGate = SceneObject.FindObjectsOfType<Waypoint>(includeInactive: true).Single(w => w.isFinishLine).Transform.Position;
+        var pool = SceneObject.Find("Course/Water/Pool1")!.Transform.Position;
         for (; frame < 15 * 200; frame++)
         {
             var car = GameController.instance?.currentCarController;
             driver.Drive(car);
             string? shot = null;
             if (frame == 40) shot = "start";
-            else if (!midTaken && car is not null && car.currentWp >= 4 && car.speed > 6f) { shot = "mid"; midTaken = true; }
+            else if (!fordTaken && car is not null && Vector2.Distance(new Vector2(car.Transform.Position.X, car.Transform.Position.Z), new Vector2(pool.X, pool.Z)) < 4f) { shot = "ford"; fordTaken = true; }
+            else if (!midTaken && car is not null && car.currentWp >= 6 && car.speed > 6f) { shot = "mid"; midTaken = true; }
+            else if (!finishTaken && car is not null && car.canFinish && Vector3.Distance(car.Transform.Position, finishGate) < 16f) { shot = "finish"; finishTaken = true; }
             if (shot is not null)
             {
                 string path = Path.Combine(folder, $"level1-{shot}.png");
@@ -46,16 +50,17 @@ public sealed class LevelDriveLookTests(ITestOutputHelper output)
         }
         var game = GameController.instance!;
         for (int i = 0; i < 20; i++) { driver.Release(); engine.RunFrame(dt); }
-        string finish = Path.Combine(folder, "level1-finish.png");
-        engine.RequestScreenshot(finish);
+        string stopped = Path.Combine(folder, "level1-stopped.png");
+        engine.RequestScreenshot(stopped);
         engine.RunFrame(dt);
-        shots.Add(finish);
+        shots.Add(stopped);
         var marks = SceneObject.FindObjectOfType<SkidMarks>()!;
         output.WriteLine($"finished after {frame * dt:0.0} s with {game.coins} coins; dust up to {maxDust}, {marks.Count} skid mark sections; pictures in {folder}");
 
         Assert.True(game.levelPass, $"the course was not finished in {frame * dt:0} s");
         Assert.True(maxDust > 20, $"the rear wheels threw at most {maxDust} dust particles");
         Assert.True(marks.Count > 20, $"only {marks.Count} skid mark sections were laid");
+        Assert.Equal(5, shots.Count); // start, ford, mid-course, finish, stopped past the line
         Assert.All(shots, p => Assert.True(File.Exists(p), p));
     }
 }
