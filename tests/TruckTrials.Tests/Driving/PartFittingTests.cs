@@ -43,7 +43,7 @@ public sealed class PartFittingTests
         Assert.Equal(snorkel, car.hasSnorkle);
         Assert.Equal(snorkel, car.snorkelHolder!.Transform.ChildCount == 1);
         // Larger wheels stand the truck higher on the same suspension.
-        Assert.InRange(rig.Body.Position.Y, radius - TruckSpec.LayoutWheelRadius - 0.05f, radius - TruckSpec.LayoutWheelRadius + 0.05f);
+        Assert.InRange(rig.Body.Position.Y, radius - TruckDesign.LayoutWheelRadius - 0.05f, radius - TruckDesign.LayoutWheelRadius + 0.05f);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class PartFittingTests
         inventory.SetWheels(2);
         var firstTwo = slots[0].GetChild(0).SceneObject;
         inventory.SetWheels(3);
-        Assert.Equal(6.5f + PartModels.WheelRadius(3) - TruckSpec.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
+        Assert.Equal(6.5f + PartModels.WheelRadius(3) - TruckDesign.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
         inventory.SetWheels(2);
 
         Assert.Same(firstTwo, slots[0].GetChild(0).SceneObject);
@@ -69,7 +69,7 @@ public sealed class PartFittingTests
         Assert.All(slots, s => Assert.Equal(1, s.ChildCount));
         Assert.All(slots, s => Assert.Equal("wheel2", s.GetChild(0).Name));
         Assert.Equal(4, pool.pooledObjects.Count(o => o.ActiveInHierarchy));
-        Assert.Equal(6.5f + PartModels.WheelRadius(2) - TruckSpec.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
+        Assert.Equal(6.5f + PartModels.WheelRadius(2) - TruckDesign.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
         // Pooled parts are made at the menu trucks' scale, so a fitted wheel stands at the model's own size.
         Assert.All(slots, s => Assert.Equal(model.Transform.LossyScale, s.GetChild(0).LossyScale, new Vector3Comparer()));
     }

@@ -32,7 +32,7 @@ public sealed class TruckGalleryTests
         for (int n = 1; n <= 5; n++)
         {
             var truck = TruckLooks.Build(n);
-            var spec = TruckCatalogue.Get(n);
+            var design = TruckCatalogue.Get(n);
             var wheelModel = engine.Resources.Load("wheel" + (n * 2 - 1));
             foreach (var centre in truck.Frame.WheelCentres)
             {

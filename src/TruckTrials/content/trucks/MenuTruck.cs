@@ -21,7 +21,7 @@ public static class MenuTruck
         root.Transform.LocalScale = new Vector3(CarInventory.PartScale);
         var body = TruckLooks.Build(number, root.Transform);
         var inventory = root.AddComponent<CarInventory>();
-        inventory.defaultWheelRadius = TruckSpec.LayoutWheelRadius;
+        inventory.defaultWheelRadius = TruckDesign.LayoutWheelRadius;
 
         var wheels = new SceneObject("Wheels", root.Transform);
         string[] names = ["FL", "FR", "RL", "RR"];

@@ -11,7 +11,7 @@ public static class TruckCatalogue
 {
     private static readonly float[] FiveSpeed = [-6f, 0f, 7f, 5f, 3.7f, 3f, 2.6f];
 
-    public static readonly IReadOnlyList<TruckSpec> All =
+    public static readonly IReadOnlyList<TruckDesign> All =
     [
         new(1, "Scout", BodyStyle.Pickup, Color.FromHex("#c8322a"), Color.FromHex("#2a2a2e"),
             Wheelbase: 2.7f, Track: 1.9f, AxleShift: 0.05f, BodyLength: 4.5f, BodyHalfWidth: 0.76f, RideHeight: 0.05f,
@@ -41,7 +41,7 @@ public static class TruckCatalogue
     ];
 
     /// <summary>Truck <paramref name="number"/> (1-based).</summary>
-    public static TruckSpec Get(int number)
+    public static TruckDesign Get(int number)
         => number >= 1 && number <= All.Count ? All[number - 1]
             : throw new ArgumentOutOfRangeException(nameof(number), number, $"there are trucks 1–{All.Count}, not {number}");
 }

@@ -32,11 +32,11 @@ public static partial class TruckLooks
     /// </summary>
     public static TruckBody Build(int number, Transform? parent = null)
     {
-        var spec = TruckCatalogue.Get(number);
-        var f = new BodyFrame(spec);
+        var design = TruckCatalogue.Get(number);
+        var f = new BodyFrame(design);
         var paint = new ShapeKit();
         var lamps = new ShapeKit();
-        var mounts = spec.Style switch
+        var mounts = design.Style switch
         {
             BodyStyle.Pickup => Pickup(paint, lamps, f),
             BodyStyle.Wagon => Wagon(paint, lamps, f),
@@ -49,9 +49,9 @@ public static partial class TruckLooks
         FrontAndBack(paint, lamps, f);
 
         var root = new SceneObject("Body", parent);
-        AddRenderer(root, paint.ToMesh($"{spec.Title} body"), TruckPalette.Paint);
+        AddRenderer(root, paint.ToMesh($"{design.Title} body"), TruckPalette.Paint);
         var head = new SceneObject("Headlamps", root.Transform);
-        AddRenderer(head, lamps.ToMesh($"{spec.Title} head lamps"), TruckPalette.Headlamp).CastShadows = false;
+        AddRenderer(head, lamps.ToMesh($"{design.Title} head lamps"), TruckPalette.Headlamp).CastShadows = false;
 
         SceneObject BrakeLamp(string name, float side)
         {
@@ -89,19 +89,19 @@ public static partial class TruckLooks
     {
         float railY = f.Sill - 0.06f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            k.Box(new Vector3(side * (f.HalfWidth - 0.28f), railY, 0f), new Vector3(0.12f, 0.16f, f.Spec.BodyLength - 0.5f), TruckPalette.DarkSteel);
+            k.Box(new Vector3(side * (f.HalfWidth - 0.28f), railY, 0f), new Vector3(0.12f, 0.16f, f.Design.BodyLength - 0.5f), TruckPalette.DarkSteel);
         foreach (float z in (ReadOnlySpan<float>)[f.FrontAxle, f.RearAxle])
         {
-            k.Cylinder(new Vector3(0f, f.AxleY, z), 0.09f, f.Spec.Track - 0.3f, TruckPalette.DarkSteel);
+            k.Cylinder(new Vector3(0f, f.AxleY, z), 0.09f, f.Design.Track - 0.3f, TruckPalette.DarkSteel);
             k.Box(new Vector3(0f, f.AxleY + 0.02f, z), new Vector3(0.34f, 0.26f, 0.3f), TruckPalette.DarkSteel);
         }
-        k.Box(new Vector3(0f, f.Sill + 0.01f, 0f), new Vector3(f.HalfWidth * 2f - 0.08f, 0.04f, f.Spec.BodyLength - 0.3f), TruckPalette.Shade(f.Spec.Trim, 0.8f));
+        k.Box(new Vector3(0f, f.Sill + 0.01f, 0f), new Vector3(f.HalfWidth * 2f - 0.08f, 0.04f, f.Design.BodyLength - 0.3f), TruckPalette.Shade(f.Design.Trim, 0.8f));
     }
 
     /// <summary>Flared arches over the four wheels, in the trim colour, from the body's side out past the tyre.</summary>
     private static void Flares(ShapeKit k, BodyFrame f)
     {
-        var trim = f.Spec.Trim;
+        var trim = f.Design.Trim;
         float inner = f.HalfWidth - 0.04f, outer = f.FlareOut, width = outer - inner;
         foreach (float z in (ReadOnlySpan<float>)[f.FrontAxle, f.RearAxle])
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -122,13 +122,13 @@ public static partial class TruckLooks
     private static void FrontAndBack(ShapeKit k, ShapeKit lamps, BodyFrame f)
     {
         float lampY = f.Waist - 0.2f;
-        k.Box(new Vector3(0f, lampY - 0.02f, f.Front + 0.005f), new Vector3(f.HalfWidth * 0.95f, 0.26f, 0.03f), TruckPalette.Shade(f.Spec.Trim, 0.7f));
+        k.Box(new Vector3(0f, lampY - 0.02f, f.Front + 0.005f), new Vector3(f.HalfWidth * 0.95f, 0.26f, 0.03f), TruckPalette.Shade(f.Design.Trim, 0.7f));
         for (int i = 0; i < 4; i++)
             k.Box(new Vector3(0f, lampY - 0.12f + i * 0.07f, f.Front + 0.024f), new Vector3(f.HalfWidth * 0.9f, 0.022f, 0.012f), TruckPalette.Steel);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float x = side * (f.HalfWidth - 0.2f);
-            k.Box(new Vector3(x, lampY, f.Front + 0.01f), new Vector3(0.26f, 0.2f, 0.03f), TruckPalette.Shade(f.Spec.Trim, 0.6f));
+            k.Box(new Vector3(x, lampY, f.Front + 0.01f), new Vector3(0.26f, 0.2f, 0.03f), TruckPalette.Shade(f.Design.Trim, 0.6f));
             lamps.Box(new Vector3(x, lampY, f.Front + 0.03f), new Vector3(0.2f, 0.14f, 0.02f), Color.White);
             k.Box(new Vector3(side * (f.HalfWidth - 0.13f), f.Waist - 0.16f, f.Rear - 0.004f), new Vector3(0.22f, 0.15f, 0.02f), TruckPalette.TailLamp);
             k.Box(new Vector3(side * (f.HalfWidth - 0.13f), f.Waist - 0.3f, f.Rear - 0.004f), new Vector3(0.16f, 0.07f, 0.02f), new Color(0.8f, 0.45f, 0.1f));

@@ -26,7 +26,7 @@ public enum BodyStyle
 /// gearing. Metres, kilograms, N/m, N·s/m, kW at 0, 1000 … 6000 rpm. The root of a truck stands on the ground at its
 /// origin with the layout wheel fitted, +z forward; the body stands <see cref="RideHeight"/> above the wheel centres, which sit at ±<see cref="Track"/>/2, ±<see cref="Wheelbase"/>/2 (plus <see cref="AxleShift"/>).
 /// </summary>
-public sealed record TruckSpec(
+public sealed record TruckDesign(
     int Number,
     string Title,
     BodyStyle Style,
