@@ -53,7 +53,7 @@ public static partial class CourseBuilder
         renderer.TextureTile = 6f;
         renderer.ChunkCells = 32;
         // Full detail only near the truck: from the chase camera most of the screen's ground is farther than this.
-        renderer.DetailDistances = [30f, 85f, 190f];
+        renderer.DetailDistances = [28f, 70f, 160f];
         renderer.Material = new Material("Ground") { MainTexture = Grain.Value };
         var collider = ground.AddComponent<TerrainCollider>();
         collider.HeightField = field;
@@ -127,7 +127,7 @@ public static partial class CourseBuilder
             float radius = 90f + random.NextSingle() * 110f;
             var at = centre + new Vector3(MathF.Sin(angle) * distance, -radius * 0.55f, MathF.Cos(angle) * distance);
             var tone = Color.Lerp(TruckPalette.Shade(look.GroundHigh, 0.72f), look.FogColor, 0.12f + random.NextSingle() * 0.15f);
-            k.Blob(at, radius, new Vector3(1.3f, 0.55f + random.NextSingle() * 0.3f, 1.1f), tone, 0.1f, i + course.Terrain.Seed, 16, 9);
+            k.Blob(at, radius, new Vector3(1.3f, 0.55f + random.NextSingle() * 0.3f, 1.1f), tone, 0.1f, i + course.Terrain.Seed, 12, 7);
         }
         var hills = new SceneObject("FarHills", backdrop.Transform);
         var hr = hills.AddComponent<MeshRenderer>();

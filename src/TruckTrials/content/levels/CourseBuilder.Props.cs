@@ -41,7 +41,7 @@ public static partial class CourseBuilder
                 placed++;
             }
         }
-        StaticBatching.Combine(fixedProps, 32f);
+        StaticBatching.Combine(fixedProps, 20f);
     }
 
     private static void Place(PropFactory factory, string kind, Vector3 at, float yaw, float scale, string layer, int seed, SceneObject fixedProps, SceneObject loose)

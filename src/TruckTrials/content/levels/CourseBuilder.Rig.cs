@@ -10,7 +10,7 @@ namespace TruckTrials.Content.Levels;
 public static partial class CourseBuilder
 {
     /// <summary>Metres beyond which props are not drawn.</summary>
-    public const float PropDrawDistance = 240f;
+    public const float PropDrawDistance = 210f;
 
     /// <summary>
     /// The chase camera: a rig with the <see cref="FollowCamera"/>, a small trigger volume on a kinematic body (so it
