@@ -24,6 +24,8 @@ public sealed partial class GameScreen : Behaviour
     public Text? timeTxt;
     /// <summary>The winch controls; the truck shows or hides them by whether it has a winch.</summary>
     public SceneObject? winchHolder;
+    /// <summary>The winch toggle button.</summary>
+    public WinchToggle? winch;
     public MobileControls? mobileControls;
     public TimeSpan timeSpan;
     /// <summary>Game-clock time when the timer was started, seconds.</summary>
@@ -87,12 +89,13 @@ public sealed partial class GameScreen : Behaviour
         Engine.Tweens.DelayedCall(0.5f, () => SceneObject.SetActive(false), ignoreTimeScale: true, target: SceneObject);
     }
 
-    /// <summary>Starts play: the level is running, and on a timed level the timer counts from its limit.</summary>
+    /// <summary>Starts play: the level is running, the winch shows its rope released, and on a timed level the timer counts from its limit.</summary>
     public void StartGame()
     {
         var game = GameController.instance;
         if (game is null) return;
         game.gameRunning = true;
+        if (winch is { IsDestroyed: false } toggle) toggle.Winch(1);
         if (game.currentLevel > game.totalLevels) return;
         timerRunning = true;
         pausedTime = 0f;

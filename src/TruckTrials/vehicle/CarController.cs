@@ -89,6 +89,9 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
     public bool hasSnorkle;
     public int waterLayer;
     public bool hasWinch;
+
+    /// <summary>The level's winch rig, handed over by the follow camera.</summary>
+    public Winch? winch;
     public float wheelWidth;
     public float wheelOffset;
 
@@ -152,6 +155,9 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
             case "brakeButton": inputs.yAxisB = -val; break;
             case "rightButton": inputs.xAxisB = val; break;
             case "leftButton": inputs.xAxisB = -val; break;
+            case "winchButton":
+                if (winch is { IsDestroyed: false } rig) rig.buttonPressed = val == 1;
+                break;
         }
     }
 

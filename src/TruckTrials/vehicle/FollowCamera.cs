@@ -62,6 +62,9 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
 
     public CarController? cc;
 
+    /// <summary>The level's winch rig; handed to the truck when the camera finds it, and aimed by taps.</summary>
+    public Winch? winch;
+
     /// <summary>The intro turn has been started.</summary>
     public bool started;
 
@@ -108,6 +111,7 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
         SetCameraMode(CameraMode.ThirdPerson);
         playerRigid = playerCar.Transform.Parent?.SceneObject.GetComponentInParent<Rigidbody>();
         cc = playerRigid?.GetComponent<CarController>();
+        HandOverWinch();
     }
 
     public void SetCameraMode(CameraMode mode)
@@ -132,6 +136,7 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
         float dt = Time.DeltaTime;
         if (index > 0f) index -= 5f * dt;
         if (cam is not null && cam.FieldOfView != targetFieldOfView) cam.FieldOfView = Mathf.Lerp(cam.FieldOfView, targetFieldOfView, 3f * dt);
+        AimWinch();
     }
 
     protected override void LateUpdate()

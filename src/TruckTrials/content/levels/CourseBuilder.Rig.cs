@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
@@ -32,6 +33,7 @@ public static partial class CourseBuilder
         // A lower, longer chase than the component's defaults, so the sky and the course ahead are in view.
         follow.distanceTPS = 8.5f;
         follow.heightTPS = 3.4f;
+        follow.winch = WinchRig.Build(rig.Engine);
 
         var pivot = new SceneObject("Pivot", rig.Transform);
         follow.pivot = pivot;

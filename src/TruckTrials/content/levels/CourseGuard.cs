@@ -52,6 +52,8 @@ public sealed class CourseGuard : Behaviour
         var flat = new Vector2(towards.X - from.X, towards.Z - from.Z);
         float yaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Y) * Mathf.Rad2Deg : 0f;
         var at = new Vector3(from.X, terrain!.HeightAt(from.X, from.Z) + 0.4f, from.Z);
+        // A rope still out would yank the truck back towards its anchor.
+        if (car.winch is { connected: true } winch) winch.Release(1);
         car.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;

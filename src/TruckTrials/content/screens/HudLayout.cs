@@ -37,7 +37,19 @@ internal static class HudLayout
         var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
         winch.Pivot = new Vector2(1f, 0.5f);
         hud.winchHolder = winch.SceneObject;
-        NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false));
+        var toggleButton = NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false));
+        var toggle = toggleButton.AddComponent<WinchToggle>();
+        toggle.img = toggleButton.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+        toggle.winchOff = MenuArt.Icon("WinchToggle", MenuIcons.Hook);
+        toggle.winchOn = MenuArt.Icon("WinchToggleOn", HookLetGo);
+        // The overstretch message, to the left of the button.
+        var message = Panel(winch.Transform, "WinchMessage", new Vector2(0f, 0.5f), new Vector2(-12f, 0f), new Vector2(300f, 46f));
+        message.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+        message.RaycastTarget = false;
+        Label(message.Transform, "Text", "Rope overstretched!", Centre, Vector2.Zero, new Vector2(280f, 34f), 24f, color: MenuStyle.Amber);
+        message.SceneObject.SetActive(false);
+        toggle.txt = message.SceneObject;
+        hud.winch = toggle;
         winch.SceneObject.SetActive(false);
 
         var controls = Holder(h, MobileControlsName);
@@ -68,6 +80,9 @@ internal static class HudLayout
         pic.RaycastTarget = false;
         return button;
     }
+
+    /// <summary>The winch button while the rope is out: the hook struck through, for letting it go.</summary>
+    private static float HookLetGo(Vector2 p) => Sdf.Union(MenuIcons.Hook(p), MenuIcons.Slash(p));
 
     private static Button NoNavigation(Button button)
     {
