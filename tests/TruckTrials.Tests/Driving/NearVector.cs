@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>Vectors within <paramref name="tolerance"/> metres of each other count as equal.</summary>
+internal sealed class NearVector(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
