@@ -79,8 +79,9 @@ public sealed partial class Winch
             return;
         }
         bool moving = car is not null && car.velocity > 0.1f;
-        var clip = moving ? pull : stuck;
-        if (clip is not null && !ReferenceEquals(source.Clip, clip))
+        var clip = (moving ? pull : stuck) ?? pull ?? stuck;
+        if (clip is null) return; // a rig without motor sounds hauls silently
+        if (!ReferenceEquals(source.Clip, clip))
         {
             source.Stop();
             source.Clip = clip;

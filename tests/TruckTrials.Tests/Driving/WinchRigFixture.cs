@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckTrials.Content.Screens;
+using TruckTrials.Content.Sounds;
 using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
@@ -32,6 +33,9 @@ internal sealed class WinchRigFixture : IDisposable
         var canvas = UiFactory.CreateCanvas("Canvas");
         Hud = HudLayout.Build(canvas.Transform).GetComponent<GameScreen>()!;
         Rig.Game.gameScreen = Hud;
+        // Built into a running scene, the touch controls woke before their pads existed: hook them up now, as they do
+        // when a level's HUD is loaded.
+        Hud.mobileControls!.WireButtons();
         Toggle = Hud.winch!;
 
         var obj = new SceneObject("CameraRig");
@@ -42,6 +46,7 @@ internal sealed class WinchRigFixture : IDisposable
         Follow.layerMask = LayerMask.GetMask("Object");
         var camera = new SceneObject("Main Camera", obj.Transform).AddComponent<Camera>();
         Follow.cam = camera;
+        GameSounds.Register(engine, startNow: false);
         Winch = WinchRig.Build(engine);
         Follow.winch = Winch;
         engine.Step(1, DrivingRig.Step);
@@ -54,13 +59,17 @@ internal sealed class WinchRigFixture : IDisposable
     public GameEngine Engine => Rig.Engine;
     public Camera Camera => Follow.cam!;
 
-    /// <summary>The truck on the ground at <paramref name="at"/> facing <paramref name="yaw"/>; the HUD shows, the intro runs, and (with <paramref name="touchPedal"/>) the player touches the accelerator once.</summary>
-    public WinchRigFixture Start(Vector3 at, float yaw = 0f, bool touchPedal = true)
+    /// <summary>
+    /// The truck on the ground at <paramref name="at"/> facing <paramref name="yaw"/>; the HUD shows, the camera's intro
+    /// turn runs (unless <paramref name="reveal"/> is false: the loading overlay has not let go yet), and (with
+    /// <paramref name="touchPedal"/>) the player touches the accelerator once.
+    /// </summary>
+    public WinchRigFixture Start(Vector3 at, float yaw = 0f, bool touchPedal = true, bool reveal = true)
     {
         Rig.Spawn(1, at, yaw, settle: 0.5f);
         Hud.SceneObject.SetActive(true);
         Hud.mobileControls!.ShowControls();
-        Rig.Game.moveCamera = true;
+        Rig.Game.moveCamera = reveal;
         Rig.Run(1f);
         if (touchPedal) Pedal();
         return this;
@@ -108,6 +117,34 @@ internal sealed class WinchRigFixture : IDisposable
 
     /// <summary>The centre of an interface element on screen.</summary>
     public Vector2 Centre(string name) => Hud.Transform.FindDeep(name)!.SceneObject.GetComponent<RectTransform>()!.GetScreenBounds().Center;
+
+    /// <summary>A finger held on <paramref name="screen"/> (<paramref name="down"/>) or lifted off it, for one frame.</summary>
+    public void Finger(Vector2 screen, bool down, int finger = 0)
+    {
+        Engine.Input.SetTouches([new Touch(finger, screen, Vector2.Zero, down ? TouchPhase.Began : TouchPhase.Ended)]);
+        Engine.Step(1, DrivingRig.Step);
+        Engine.Input.SetTouches(down ? [new Touch(finger, screen, Vector2.Zero, TouchPhase.Stationary)] : []);
+    }
+
+    /// <summary>A winch anchor on layer "Object": a post <paramref name="height"/> metres tall standing on <paramref name="foot"/>.</summary>
+    public SceneObject Post(Vector3 foot, float height)
+    {
+        var post = new SceneObject("Post") { Layer = LayerMask.NameToLayer("Object") };
+        post.Transform.Position = foot + new Vector3(0f, height * 0.5f, 0f);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.4f, height, 0.4f);
+        Engine.Step(1, DrivingRig.Step);
+        return post;
+    }
+
+    /// <summary>The rope's drawn length: how far its mesh spans, metres.</summary>
+    public float DrawnLength
+    {
+        get
+        {
+            var ends = Winch.ropeSag!.GetComponent<Stretchy>()!.endPoints;
+            return Vector3.Distance(ends[0], ends[1]);
+        }
+    }
 
     public bool PullButtonShown => Hud.mobileControls!.Transform.FindDeep(GameScreen.WinchButtonName)!.SceneObject.ActiveSelf;
 
