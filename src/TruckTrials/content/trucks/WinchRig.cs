@@ -21,7 +21,10 @@ public static class WinchRig
     public const float DrumHeight = 0.09f;
 
     /// <summary>Radius of the shackle at the anchor end, metres; the rope ends at its surface.</summary>
-    public const float ShackleRadius = 0.06f;
+    public const float ShackleRadius = 0.08f;
+
+    /// <summary>The rope's radius as drawn, metres: thicker than a real synthetic line so that it reads at 20 m.</summary>
+    public const float RopeRadius = 0.04f;
 
     /// <summary>How hard the rope pulls back once stretched past its length (N/m), and its damping (N·s/m).</summary>
     public const float Spring = 20000f, Damper = 4000f;
@@ -79,6 +82,7 @@ public static class WinchRig
         rope.AddComponent<MeshRenderer>().Material = new Material("Rope", RopeColour);
         var sag = rope.AddComponent<RopeSag>();
         sag.groundMask = LayerMask.GetMask("Ground", "Object");
+        sag.radius = RopeRadius;
         var stretchy = rope.AddComponent<StretchyTethered>();
         stretchy.targetObj[0] = start;
         stretchy.targetObj[1] = end;

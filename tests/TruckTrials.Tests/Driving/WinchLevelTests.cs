@@ -1,0 +1,150 @@
+using System.Numerics;
+using TruckTrials.Content;
+using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
+using TruckTrials.Game;
+using TruckTrials.Tests.Content;
+using TruckTrials.Vehicle;
+using Xunit.Abstractions;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>The winch on the first course, started on its own as <c>--level 1</c> does, with a winch fitted to the stored truck.</summary>
+public sealed class WinchLevelTests(ITestOutputHelper output)
+{
+    private const float Dt = 1f / 30f;
+
+    /// <summary>Level1 running with truck 1 carrying winch model 1 (stored as the shop would leave it).</summary>
+    private static (GameEngine Engine, GameController Game, FollowCamera Follow) StartLevel1(IPlatformBackend? backend = null)
+    {
+        GameController.instance = null;
+        var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = backend });
+        GameContent.Register(engine);
+        var records = CarUpgrades.Catalogue();
+        records[0].SetCurrentPart(PartKind.Winch, 1);
+        records[0].Save(engine.Settings, 0);
+        engine.Scenes.LoadScene(GameContent.LevelScene(1));
+        for (int i = 0; i < 300 && GameController.instance?.isGameRunning() != true; i++) engine.RunFrame(Dt);
+        var game = GameController.instance!;
+        return (engine, game, SceneObject.Find("CameraRig")!.GetComponent<FollowCamera>()!);
+    }
+
+    /// <summary>A brief touch of the accelerator, then the truck left to stand.</summary>
+    private static void Pedal(GameEngine engine)
+    {
+        engine.Input.SetKey(Key.Up, true);
+        engine.RunFrame(Dt);
+        engine.Input.SetKey(Key.Up, false);
+        for (int i = 0; i < 30; i++) engine.RunFrame(Dt);
+    }
+
+    /// <summary>The ground <paramref name="ahead"/> metres in front of the truck and <paramref name="aside"/> to its right.</summary>
+    private static Vector3 GroundAhead(GameEngine engine, CarController car, float ahead, float aside)
+    {
+        var t = car.Transform;
+        var flatForward = Vector3.Normalize(t.Forward with { Y = 0f });
+        var right = Vector3.Cross(Vector3.UnitY, flatForward);
+        var above = t.Position + flatForward * ahead + right * aside + Vector3.UnitY * 50f;
+        Assert.True(engine.Physics.Raycast(above, -Vector3.UnitY, out var hit, 200f, LayerMask.GetMask("Ground")));
+        return hit.Point;
+    }
+
+    private static void ClickAt(GameEngine engine, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        engine.Input.SetMousePosition(new Vector2(p.X, p.Y));
+        engine.Input.SetMouseButton(0, true);
+        engine.RunFrame(Dt);
+        engine.Input.SetMouseButton(0, false);
+        engine.RunFrame(Dt);
+    }
+
+    [Fact]
+    public void On_Level1_the_camera_hands_the_rig_to_a_truck_with_a_winch_and_a_click_on_the_track_hauls_it_there()
+    {
+        var (engine, game, follow) = StartLevel1();
+        using var _ = engine;
+        var car = game.currentCarController!;
+        var winch = follow.winch!;
+        Assert.True(car.hasWinch);
+        Assert.Same(winch, car.winch);
+        Assert.Same(car.rb!.Transform, winch.startPoint!.Transform.Parent);
+        Assert.False(winch.SceneObject.ActiveSelf);
+        Pedal(engine);
+
+        var anchor = GroundAhead(engine, car, 24f, 2f);
+        ClickAt(engine, game.gameCamera!, anchor);
+        Assert.True(winch.connected, "the click on the track did not tie the rope");
+        Assert.Equal(anchor, winch.EndPosition, new NearVector(0.5f));
+        float from = winch.val = Vector3.Distance(winch.StartPosition, winch.EndPosition);
+
+        engine.Input.SetKey(Key.C, true);
+        int frames = 0;
+        for (; frames < 300 && winch.connected; frames++) engine.RunFrame(Dt);
+        output.WriteLine($"hauled {from:0.0} m in {frames * Dt:0.0} s; let go at {winch.val:0.0} m");
+
+        Assert.False(winch.connected);
+        Assert.InRange(winch.val, 0f, 2.5f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.7f);
+    }
+
+    [DisplayFact]
+    public void In_a_window_the_rope_shows_from_the_winch_to_its_anchor()
+    {
+        string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"winch-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var backend = new RaylibBackend(1280, 720);
+        var (engine, game, follow) = StartLevel1(backend);
+        using var _ = engine;
+        var car = game.currentCarController!;
+        // Aimed as a tap there would be (the window's own mouse drives the pointer, so a scripted tap cannot reach it;
+        // tapping is tested headless).
+        var anchor = GroundAhead(engine, car, 20f, -7f);
+        follow.winch!.SetPoint(anchor, follow.maskObject);
+        Assert.True(follow.winch!.connected);
+        for (int i = 0; i < 10; i++) engine.RunFrame(Dt);
+        string path = Path.Combine(folder, "level1-winch.png");
+        engine.RequestScreenshot(path);
+        backend.CaptureNextFrame();
+        engine.RunFrame(Dt);
+        var picture = backend.LastCapture!;
+        output.WriteLine($"picture in {path}");
+
+        Assert.True(File.Exists(path));
+        // The rope's orange shows along the line between its ends on screen, and is gone once the rope is let go.
+        var a = game.gameCamera!.WorldToScreenPoint(follow.winch.StartPosition);
+        var b = game.gameCamera.WorldToScreenPoint(follow.winch.EndPosition);
+        int drawn = OrangeAlong(picture, a, b);
+        follow.winch.Release(1); // as "x" would (the window's own keyboard drives the keys)
+        engine.RunFrame(Dt);
+        backend.CaptureNextFrame();
+        engine.RunFrame(Dt);
+        int released = OrangeAlong(backend.LastCapture!, a, b);
+        output.WriteLine($"orange at {drawn} of 19 points along the rope, {released} once let go");
+
+        Assert.False(follow.winch.connected);
+        Assert.True(drawn >= 12, $"the rope showed at only {drawn} of 19 points along its line");
+        Assert.True(released <= 3, $"{released} points along the line stayed orange with the rope in");
+    }
+
+    /// <summary>How many of 19 points between screen points <paramref name="a"/> and <paramref name="b"/> have rope orange within 2 pixels above or below
+    /// (not the truck's red, not the track's brown).</summary>
+    private static int OrangeAlong(FrameCapture picture, Vector3 a, Vector3 b)
+    {
+        int orange = 0;
+        for (int k = 1; k < 20; k++)
+        {
+            var p = Vector3.Lerp(a, b, k / 20f);
+            int x = Math.Clamp((int)p.X, 0, picture.Width - 1);
+            for (int dy = -2; dy <= 2; dy++)
+            {
+                var c = picture.GetPixel(x, Math.Clamp((int)p.Y + dy, 0, picture.Height - 1));
+                if (c.R > 0.5f && c.G > 0.33f * c.R && c.G < 0.7f * c.R && c.B < 0.35f * c.R) { orange++; break; }
+            }
+        }
+        return orange;
+    }
+}
