@@ -15,10 +15,16 @@ public sealed partial class Winch
     /// <summary>The loose body the rope is tied to, if any.</summary>
     public Rigidbody? AnchorBody => anchorBody;
 
+    /// <summary>
+    /// Ties the anchor end to <paramref name="body"/> at <paramref name="point"/> (world) when that body is loose. The
+    /// shackle, half sunk into the surface it grips, is solid against the world but not against a loose body it rides
+    /// on: a solid one, moved onto the body every step, would shove it away from the truck.
+    /// </summary>
     private void TieTo(Rigidbody? body, Vector3 point)
     {
         anchorBody = body is { IsKinematic: false, IsDestroyed: false } ? body : null;
         if (anchorBody is not null) anchorLocal = Rotation.Rotate(Quaternion.Inverse(anchorBody.Rotation), point - anchorBody.Position);
+        if (rope is { IsDestroyed: false } shackle && car is not null) shackle.IsTrigger = anchorBody is not null;
     }
 
     /// <summary>

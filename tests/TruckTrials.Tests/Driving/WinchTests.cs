@@ -289,4 +289,50 @@ public sealed class WinchTests(ITestOutputHelper output)
         Assert.True(w.Car.rb.Position.Z > 26f, $"the truck is at z {w.Car.rb.Position.Z:0.0}");
         Assert.True(w.Rig.Up.Y > 0.7f, "the truck turned over");
     }
+    [Fact]
+    public void A_rope_the_truck_drives_along_without_hauling_hangs_slack_above_the_ground_and_is_taut_again_when_hauled()
+    {
+        using var f = new WinchRigFixture().Start(Parked);
+        f.ClickAt(new Vector3(0f, 0f, 30f));
+        var sag = f.Winch.ropeSag!;
+        Assert.Equal(0f, sag.sag);
+        f.Rig.Press(Key.Up);
+        f.Rig.RunUntil(() => f.Winch.val < 20f, 10f);
+        f.Rig.Press(Key.Up, false);
+        f.Rig.Press(Key.Space);
+        f.Rig.Run(1.5f);
+        float slack = sag.sag, middle = sag.Transform.Position.Y;
+        output.WriteLine($"driven to {f.Winch.val:0.0} m from the anchor: the middle hangs {slack:0.00} m below the line, which is {middle:0.00} m up");
+
+        Assert.True(f.Winch.connected);
+        // Far more rope than span: it sags until it lies on the ground under its middle, and no further.
+        Assert.Equal(middle - sag.radius, slack, 0.05f);
+        f.Rig.Press(Key.Space, false);
+        f.Rig.Press(Key.C);
+        f.Rig.Run(0.1f);
+        Assert.Equal(0f, sag.sag);
+    }
+
+    [Fact]
+    public void A_rope_tied_to_a_loose_crate_drags_the_crate_towards_the_truck()
+    {
+        using var f = new WinchRigFixture().Start(Parked);
+        var crate = new SceneObject("Crate") { Layer = LayerMask.NameToLayer("Object") };
+        crate.Transform.Position = new Vector3(0f, 0.5f, 16f);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = crate.AddComponent<Rigidbody>();
+        body.Mass = 60f;
+        f.Rig.Run(0.5f);
+        f.ClickAt(crate.Transform.Position);
+        Assert.Same(body, f.Winch.AnchorBody);
+        float truckFrom = f.Car.rb!.Position.Z, crateFrom = body.Position.Z;
+        f.Rig.Press(Key.Space); // the truck holds its ground
+        f.Rig.Press(Key.C);
+        f.Rig.RunUntil(() => !f.Winch.connected, 6f);
+        output.WriteLine($"the crate came {crateFrom - body.Position.Z:0.0} m, the truck went {f.Car.rb.Position.Z - truckFrom:0.0} m");
+
+        Assert.False(f.Winch.connected);
+        Assert.True(crateFrom - body.Position.Z > 5f, "the crate stayed put");
+        Assert.True(f.Car.rb.Position.Z - truckFrom < crateFrom - body.Position.Z, "the light crate held the truck like a rock");
+    }
 }
