@@ -27,6 +27,15 @@ public sealed partial class Winch
         if (rope is { IsDestroyed: false } shackle && car is not null) shackle.IsTrigger = anchorBody is not null;
     }
 
+    private void RestoreTie(Rigidbody? body, Vector3 local)
+    {
+        TieTo(null, Vector3.Zero);
+        if (body is null) return;
+        anchorBody = body;
+        anchorLocal = local;
+        if (rope is { IsDestroyed: false } shackle && car is not null) shackle.IsTrigger = true;
+    }
+
     /// <summary>
     /// Each physics step: an anchor on a loose body moves with it, and that body feels the rope, so a light crate is
     /// dragged along rather than holding the truck like a rock. A loose anchor that is gone lets the rope go.

@@ -148,21 +148,23 @@ public sealed partial class Winch : Behaviour
     {
         Vector3 from = StartPosition;
         if (!Engine.Physics.Raycast(from, pos - from, out hit, float.PositiveInfinity, maskObject, QueryTriggerInteraction.Ignore)) return;
+        // Tied first, so that the rig wakes already holding the body; a refused anchor puts the old tie back.
+        var (body, local) = (anchorBody, anchorLocal);
         TieTo(hit.Rigidbody, hit.Point);
-        SetAtPoint(hit.Point);
-        if (!connected) TieTo(null, hit.Point);
+        if (!SetAtPoint(hit.Point)) RestoreTie(body, local);
     }
 
     /// <summary>
     /// Attaches the rope at <paramref name="pos"/> (world) with a length of the distance from the start point, and shows
-    /// the attached state. An anchor closer than <see cref="minimumLength"/> is refused and nothing changes.
+    /// the attached state. An anchor closer than <see cref="minimumLength"/> is refused and nothing changes. Returns
+    /// whether the rope was attached.
     /// </summary>
-    public void SetAtPoint(Vector3 pos)
+    public bool SetAtPoint(Vector3 pos)
     {
-        if (endPoint is not { IsDestroyed: false } end) return;
+        if (endPoint is not { IsDestroyed: false } end) return false;
         Vector3 from = StartPosition;
         float d = Vector3.Distance(from, pos);
-        if (!(d >= minimumLength)) return;
+        if (!(d >= minimumLength)) return false;
         end.Transform.Position = pos;
         lmt = lmt with { Limit = d };
         end.LinearLimit = lmt;
@@ -171,12 +173,13 @@ public sealed partial class Winch : Behaviour
         SceneObject.SetActive(true);
         Toggle?.Winch(0);
         connected = true;
+        return true;
     }
 
     protected override void OnEnable()
     {
         asu ??= GetComponent<AudioSource>();
-        SetAtPoint(EndPosition);
+        _ = SetAtPoint(EndPosition);
     }
 
     protected override void OnDisable()
