@@ -147,4 +147,37 @@ public sealed class WinchLevelTests(ITestOutputHelper output)
         }
         return orange;
     }
+    [Fact]
+    public void Through_the_level_road_the_HUD_shows_the_winch_released_and_follows_the_rope_out_and_in()
+    {
+        using var run = new MenuGame();
+        run.StartToTitle();
+        var game = run.Game;
+        game.carUpgrades[0].SetCurrentPart(PartKind.Winch, 2); // fitted in the shop
+        game.InitiateGame(1);
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
+        var hud = game.gameScreen!;
+        var toggle = hud.winch!;
+        var pull = hud.mobileControls!.Transform.FindDeep(GameScreen.WinchButtonName)!.SceneObject;
+        var winch = game.currentCarController!.winch!;
+        Assert.True(hud.winchHolder!.ActiveInHierarchy);
+        Assert.Same(toggle.winchOff, toggle.img!.OverrideSprite);
+        Assert.False(pull.ActiveSelf);
+
+        Pedal(run.Engine);
+        ClickAt(run.Engine, game.gameCamera!, GroundAhead(run.Engine, game.currentCarController, 22f, 0f));
+        Assert.True(winch.connected);
+        Assert.Same(toggle.winchOn, toggle.img.OverrideSprite);
+        Assert.True(pull.ActiveSelf);
+
+        hud.OnButtonDown(pull); // the pull button held, as a finger holds it
+        run.Seconds(0.5f);
+        Assert.True(game.currentCarController.velocity > 3f);
+        hud.OnButtonUp(pull);
+        toggle.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        run.Seconds(0.1f);
+        Assert.False(winch.connected);
+        Assert.False(pull.ActiveSelf);
+        Assert.Same(toggle.winchOff, toggle.img.OverrideSprite);
+    }
 }
