@@ -87,6 +87,20 @@ internal sealed class MenuGame : IDisposable
         Engine.Step(1, Frame);
     }
 
+    /// <summary>Moves the mouse to <paramref name="at"/> (pixels, bottom-left origin), presses and releases the left button.</summary>
+    public void Click(Vector2 at)
+    {
+        mouse = at;
+        Engine.Step(1, Frame);
+        mouseDown = true;
+        Engine.Step(1, Frame);
+        mouseDown = false;
+        Engine.Step(1, Frame);
+    }
+
+    /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
+    public void Press(Key key, bool down = true) => keys[key] = down;
+
     public void Tap(Key key)
     {
         keys[key] = true;

@@ -15,7 +15,7 @@ namespace TruckTrials.Tests.Driving;
 /// <summary>The winch on the first course, started on its own as <c>--level 1</c> does, with a winch fitted to the stored truck.</summary>
 public sealed class WinchLevelTests(ITestOutputHelper output)
 {
-    private const float Dt = 1f / 30f;
+    private const float Dt = 1f / 30f, Frame = MenuGame.Frame;
 
     /// <summary>Level1 running with truck 1 carrying winch model 1 (stored as the shop would leave it).</summary>
     private static (GameEngine Engine, GameController Game, FollowCamera Follow) StartLevel1(IPlatformBackend? backend = null)
@@ -92,40 +92,46 @@ public sealed class WinchLevelTests(ITestOutputHelper output)
     }
 
     [DisplayFact]
-    public void In_a_window_the_rope_shows_from_the_winch_to_its_anchor()
+    public void In_a_window_the_rope_shows_from_the_winch_to_its_anchor_and_goes_when_the_winch_button_lets_it_go()
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"winch-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        var backend = new RaylibBackend(1280, 720);
-        var (engine, game, follow) = StartLevel1(backend);
-        using var _ = engine;
+        var window = new RaylibBackend(1280, 720);
+        using var run = new MenuGame(window);
+        run.StartToTitle();
+        var game = run.Game;
+        game.carUpgrades[0].SetCurrentPart(PartKind.Winch, 1);
+        game.InitiateGame(1);
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
         var car = game.currentCarController!;
-        // Aimed as a tap there would be (the window's own mouse drives the pointer, so a scripted tap cannot reach it;
-        // tapping is tested headless).
-        var anchor = GroundAhead(engine, car, 20f, -7f);
-        follow.winch!.SetPoint(anchor, follow.maskObject);
-        Assert.True(follow.winch!.connected);
-        for (int i = 0; i < 10; i++) engine.RunFrame(Dt);
+        var winch = car.winch!;
+        run.Press(Key.Up);
+        run.Seconds(0.04f);
+        run.Press(Key.Up, false);
+        run.Seconds(1f);
+
+        var camera = game.gameCamera!;
+        var anchor = GroundAhead(run.Engine, car, 20f, -7f);
+        var seen = camera.WorldToScreenPoint(anchor);
+        run.Click(new Vector2(seen.X, seen.Y));
+        Assert.True(winch.connected, "the click on the view did not tie the rope");
+        run.Seconds(0.3f);
         string path = Path.Combine(folder, "level1-winch.png");
-        engine.RequestScreenshot(path);
-        backend.CaptureNextFrame();
-        engine.RunFrame(Dt);
-        var picture = backend.LastCapture!;
-        output.WriteLine($"picture in {path}");
+        run.Engine.RequestScreenshot(path);
+        window.CaptureNextFrame();
+        run.Seconds(Frame);
+        var a = camera.WorldToScreenPoint(winch.StartPosition);
+        var b = camera.WorldToScreenPoint(winch.EndPosition);
+        int drawn = OrangeAlong(window.LastCapture!, a, b);
+
+        run.Click(run.Button("GameScreen", "WinchToggle"));
+        window.CaptureNextFrame();
+        run.Seconds(Frame);
+        int released = OrangeAlong(window.LastCapture!, a, b);
+        output.WriteLine($"orange at {drawn} of 19 points along the rope, {released} once let go; picture in {path}");
 
         Assert.True(File.Exists(path));
-        // The rope's orange shows along the line between its ends on screen, and is gone once the rope is let go.
-        var a = game.gameCamera!.WorldToScreenPoint(follow.winch.StartPosition);
-        var b = game.gameCamera.WorldToScreenPoint(follow.winch.EndPosition);
-        int drawn = OrangeAlong(picture, a, b);
-        follow.winch.Release(1); // as "x" would (the window's own keyboard drives the keys)
-        engine.RunFrame(Dt);
-        backend.CaptureNextFrame();
-        engine.RunFrame(Dt);
-        int released = OrangeAlong(backend.LastCapture!, a, b);
-        output.WriteLine($"orange at {drawn} of 19 points along the rope, {released} once let go");
-
-        Assert.False(follow.winch.connected);
+        Assert.False(winch.connected);
         Assert.True(drawn >= 12, $"the rope showed at only {drawn} of 19 points along its line");
         Assert.True(released <= 3, $"{released} points along the line stayed orange with the rope in");
     }
