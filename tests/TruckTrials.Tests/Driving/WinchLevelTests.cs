@@ -186,4 +186,23 @@ public sealed class WinchLevelTests(ITestOutputHelper output)
         Assert.False(pull.ActiveSelf);
         Assert.Same(toggle.winchOff, toggle.img.OverrideSprite);
     }
+    [Fact]
+    public void A_truck_that_falls_out_of_the_world_with_the_rope_out_is_put_back_with_the_rope_let_go()
+    {
+        var (engine, game, follow) = StartLevel1();
+        using var _ = engine;
+        var car = game.currentCarController!;
+        Pedal(engine);
+        ClickAt(engine, game.gameCamera!, GroundAhead(engine, car, 24f, 0f));
+        Assert.True(follow.winch!.connected);
+        var start = SceneObject.Find("StartPoint")!.Transform.Position;
+        car.Transform.Position -= new Vector3(0f, 8f, 0f);
+        car.rb!.Velocity = new Vector3(0f, -20f, 0f);
+        engine.Step(3, Dt);
+
+        Assert.Equal(1, SceneObject.FindObjectOfType<TruckTrials.Content.Levels.CourseGuard>()!.Rescues);
+        Assert.False(follow.winch.connected);
+        engine.Step(30, Dt);
+        Assert.True(new Vector2(car.Transform.Position.X - start.X, car.Transform.Position.Z - start.Z).Length() < 1f, "the rope dragged the rescued truck away");
+    }
 }
