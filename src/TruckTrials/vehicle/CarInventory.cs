@@ -7,7 +7,8 @@ namespace TruckTrials.Vehicle;
 /// <summary>
 /// Fits parts to a menu truck model named "Car" + its catalogue number: the equipped parts of that truck, or one kind
 /// at a time for a preview. Parts come from and go back to the scene's <see cref="ObjectPooler"/>; at most one part sits
-/// on each mount point and one wheel in each slot. Larger wheels lift the model by the difference in radius. Main thread.
+/// on each mount point and one wheel in each slot. Larger wheels lift the model by the difference in radius as drawn, so
+/// the wheels stay on the floor at any model scale. Main thread.
 /// </summary>
 public sealed class CarInventory : Behaviour
 {
@@ -78,12 +79,24 @@ public sealed class CarInventory : Behaviour
                 wheel = pool.GetPooledObject("wheel" + n, PartScale);
                 float radius = wheel.GetComponent<WheelItem>()?.radius ?? defaultWheelRadius;
                 var p = Transform.LocalPosition;
-                Transform.LocalPosition = new Vector3(p.X, yh + (radius - defaultWheelRadius), p.Z);
+                Transform.LocalPosition = new Vector3(p.X, yh + Lift(radius, wheel.Transform.LossyScale.Y), p.Z);
             }
             else wheel = pool.GetPooledObject("wheel" + n, PartScale, previous);
             Place(wheel, slot);
             previous = wheel;
         }
+    }
+
+    /// <summary>
+    /// How far the model rises in its parent's space for a wheel of <paramref name="radius"/> (the wheel's own units) drawn
+    /// at <paramref name="wheelScale"/>: the difference between that wheel's drawn radius and the layout wheel's, so the
+    /// wheels stand on the floor whatever scale the model stands at (for a model at scale 1 this is radius − default).
+    /// </summary>
+    private float Lift(float radius, float wheelScale)
+    {
+        float parentScale = Transform.Parent?.LossyScale.Y ?? 1f;
+        float drawn = radius * MathF.Abs(wheelScale) - defaultWheelRadius * MathF.Abs(Transform.LossyScale.Y);
+        return parentScale == 0f ? 0f : drawn / MathF.Abs(parentScale);
     }
 
     /// <summary>The vector with each component made positive.</summary>

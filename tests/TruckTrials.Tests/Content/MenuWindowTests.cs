@@ -94,7 +94,7 @@ public sealed class MenuWindowTests
     }
 
     /// <summary>Every shown text fits its box with the real font, and no two shown buttons of the screen overlap.</summary>
-    private static void AssertLaidOut(SceneObject screen)
+    internal static void AssertLaidOut(SceneObject screen)
     {
         foreach (var text in screen.GetComponentsInChildren<Text>())
         {

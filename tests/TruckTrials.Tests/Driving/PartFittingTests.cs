@@ -61,7 +61,8 @@ public sealed class PartFittingTests
         inventory.SetWheels(2);
         var firstTwo = slots[0].GetChild(0).SceneObject;
         inventory.SetWheels(3);
-        Assert.Equal(6.5f + PartModels.WheelRadius(3) - TruckDesign.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
+        // The model stands at the parts' scale, so it rises by the drawn difference in radius: its wheels stay on the floor.
+        Assert.Equal(6.5f + CarInventory.PartScale * (PartModels.WheelRadius(3) - TruckDesign.LayoutWheelRadius), model.Transform.LocalPosition.Y, 0.001f);
         inventory.SetWheels(2);
 
         Assert.Same(firstTwo, slots[0].GetChild(0).SceneObject);
@@ -69,7 +70,7 @@ public sealed class PartFittingTests
         Assert.All(slots, s => Assert.Equal(1, s.ChildCount));
         Assert.All(slots, s => Assert.Equal("wheel2", s.GetChild(0).Name));
         Assert.Equal(4, pool.pooledObjects.Count(o => o.ActiveInHierarchy));
-        Assert.Equal(6.5f + PartModels.WheelRadius(2) - TruckDesign.LayoutWheelRadius, model.Transform.LocalPosition.Y, 0.001f);
+        Assert.Equal(6.5f + CarInventory.PartScale * (PartModels.WheelRadius(2) - TruckDesign.LayoutWheelRadius), model.Transform.LocalPosition.Y, 0.001f);
         // Pooled parts are made at the menu trucks' scale, so a fitted wheel stands at the model's own size.
         Assert.All(slots, s => Assert.Equal(model.Transform.LossyScale, s.GetChild(0).LossyScale, new Vector3Comparer()));
     }

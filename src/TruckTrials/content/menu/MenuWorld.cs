@@ -47,12 +47,7 @@ public static class MenuWorld
         MenuScenery.Build(scenery.Transform);
         StaticBatching.Combine(scenery);
 
-        var holder = new SceneObject("CarsHolder");
-        holder.Transform.Position = CarsHolderPosition;
-        holder.Transform.EulerAngles = new Vector3(0f, 150f, 0f);
-        int current = GameController.instance?.currentCar ?? 1;
-        for (int truck = 1; truck <= MenuTrucks.Count; truck++)
-            MenuTrucks.Build(truck, holder.Transform).SceneObject.SetActive(truck == current);
+        var holder = MenuShowroom.Build();
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         // Where the loading overlay's lift-off leaves a camera: above the garage view, looking at the sky, so the way
@@ -65,7 +60,7 @@ public static class MenuWorld
         cam.SkyColor = new Color(0.3f, 0.52f, 0.86f);
         cam.HorizonColor = r.FogColor;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<MenuCamera>().target = holder;
+        MenuShowroom.Tour(camera.AddComponent<MenuCamera>());
     }
 
     /// <summary>The ground height at world (<paramref name="x"/>, <paramref name="z"/>), metres.</summary>

@@ -20,7 +20,7 @@ internal static class GarageLayout
         garage.holder = holder;
         var h = holder.Transform;
         ShopParts.Heading(h, "Garage");
-        ShopParts.MoneyBox(h);
+        garage.moneyTxt = ShopParts.MoneyBox(h);
 
         var drive = Panel(h, "DriveBox", Bottom, new Vector2(0f, 136f), new Vector2(240f, 50f));
         Label(drive.Transform, "DriveCaption", "Drive", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(100f, 36f), MenuStyle.BodySize, TextAnchor.MiddleLeft, MenuStyle.Dim)
@@ -32,14 +32,15 @@ internal static class GarageLayout
         var buttons = Holder(h, "Buttons", group: true);
         garage.buttonGroup = buttons.GetComponent<CanvasGroup>();
         var b = buttons.Transform;
-        garage.prevButton = RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false);
-        garage.nextButton = RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(350f, 30f), 72f, forward: false);
+        garage.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false), garage.OnClick);
+        garage.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(350f, 30f), 72f, forward: false), garage.OnClick);
         RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), 58f);
         RoundButton(b, "toInstructionScreenButton", MenuIcons.Question, ButtonKind.Secondary, BottomLeft, new Vector2(88f, ShopParts.ButtonRow), 58f);
         garage.upgradeButton = Button(b, "toUpgradeScreenButton", "Upgrade", ButtonKind.Secondary, Bottom, new Vector2(-30f, ShopParts.ButtonRow),
             new Vector2(230f, 58f), MenuIcons.Wrench).SceneObject;
 
-        var buy = Button(b, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(-30f, ShopParts.ButtonRow), new Vector2(230f, 58f), MenuIcons.Coin, forward: false);
+        var buy = Route(Button(b, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(-30f, ShopParts.ButtonRow), new Vector2(230f, 58f), MenuIcons.Coin, forward: false),
+            garage.OnClick);
         var buyLabel = buy.Transform.Find("Text")!.GetComponent<RectTransform>()!;
         buyLabel.Stretch(52f, 4f, 110f, 4f);
         var price = Label(buy.Transform, "PriceCar", "0 $", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 40f), 22f, TextAnchor.MiddleRight, MenuStyle.Ink);

@@ -41,9 +41,10 @@ internal static class LevelLayout
         var free = Button(grid.Transform, "Level11Button", "Free roam", ButtonKind.Secondary, Centre, new Vector2(0f, -128f), new Vector2(320f, 64f),
             PartIcons.Truck, forward: false);
         free.Transform.Find("Text")!.GetComponent<Text>()!.FontSize = 26f;
+        free.AddComponent<LevelScreenButton>();
 
-        levels.prevButton = RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-372f, 28f), 56f, forward: false);
-        levels.nextButton = RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(372f, 28f), 56f, forward: false);
+        levels.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-372f, 28f), 56f, forward: false), levels.OnClick);
+        levels.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(372f, 28f), 56f, forward: false), levels.OnClick);
         Button(b, "toGarageScreenButton", "Back", ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), new Vector2(190f, 58f), MenuIcons.Back);
         Button(b, "toUpgradeScreenButton", "Shop", ButtonKind.Secondary, Bottom, new Vector2(0f, ShopParts.ButtonRow), new Vector2(190f, 58f), MenuIcons.Wrench);
         RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), 58f);
@@ -56,13 +57,25 @@ internal static class LevelLayout
         var button = Button(grid, "Level" + number + "Button", "", ButtonKind.Secondary, Centre, position, new Vector2(112f, 108f),
             forward: false, first: number == 1);
         var t = button.Transform;
-        Label(t, "LevelTxt", number.ToString(System.Globalization.CultureInfo.InvariantCulture), Top, new Vector2(0f, -6f), new Vector2(100f, 52f), 40f);
+        var look = button.AddComponent<LevelScreenButton>();
+        look.levelTxt = Label(t, "LevelTxt", number.ToString(System.Globalization.CultureInfo.InvariantCulture), Top, new Vector2(0f, -6f), new Vector2(100f, 52f), 40f);
         var stars = Rect(t, "Stars", Bottom, new Vector2(0f, 10f), new Vector2(96f, 30f));
         for (int i = 0; i < 3; i++)
-            Picture(stars.Transform, "Star" + i, MenuArt.Icon("star", MenuIcons.Star, 64), Centre, new Vector2(-30f + 30f * i, 0f), new Vector2(28f, 28f),
-                new Color(0.2f, 0.22f, 0.28f));
+            Picture(stars.Transform, "Star" + i, MenuArt.Icon("star", MenuIcons.Star, 64), Centre, new Vector2(-30f + 30f * i, 0f), new Vector2(28f, 28f), StarOff);
         var lockMark = Picture(t, "Lock", MenuArt.Icon("lock", MenuIcons.Lock, 64), Bottom, new Vector2(0f, 8f), new Vector2(38f, 38f), MenuStyle.Light);
         lockMark.SceneObject.SetActive(locked);
         stars.SceneObject.SetActive(!locked);
+        look.starts = stars;
+        look.lockTxt = lockMark.SceneObject;
+        look.selected = Selected;
+        look.selectedTxt = MenuStyle.Light;
+        look.startColorOn = MenuStyle.Gold;
+        look.startColorOff = StarOff;
     }
+
+    /// <summary>The face of the course last played: a brighter blue, on which earned stars still stand out.</summary>
+    private static readonly Color Selected = new(0.2f, 0.58f, 0.8f);
+
+    /// <summary>A star not earned: a dark shape on the button.</summary>
+    private static readonly Color StarOff = new(0.2f, 0.22f, 0.28f);
 }

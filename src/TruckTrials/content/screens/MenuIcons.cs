@@ -17,6 +17,7 @@ internal static class MenuIcons
         [new(-0.72f, -0.24f), new(-0.36f, -0.24f), new(0.04f, -0.62f), new(0.04f, 0.62f), new(-0.36f, 0.24f), new(-0.72f, 0.24f)];
     private static readonly Vector2[] Roof = [new(-0.8f, 0.02f), new(0f, 0.76f), new(0.8f, 0.02f)];
     private static readonly Vector2[] Pennant = [new(-0.42f, 0.78f), new(0.7f, 0.48f), new(-0.42f, 0.12f)];
+    private static readonly Vector2[] Tick = [new(-0.62f, 0.02f), new(-0.18f, -0.46f), new(0.66f, 0.5f)];
     private static readonly Vector2[] Chevron = [new(0.28f, 0.62f), new(-0.32f, 0f), new(0.28f, -0.62f)];
     private static readonly Vector2[] StarPoints = MakeStar(0.96f, 0.42f);
     private static readonly Vector2[] RestartArc = Arc(Vector2.Zero, new Vector2(0.56f), 60f, 330f, 24);
@@ -106,6 +107,8 @@ internal static class MenuIcons
         float hole = Union(Circle(p, new(0f, -0.28f), 0.1f), Box(p, new(0f, -0.46f), new(0.05f, 0.14f)));
         return Union(shackle, Subtract(body, hole));
     }
+
+    public static float Check(Vector2 p) => Polyline(p, Tick, 0.2f);
 
     public static float Star(Vector2 p) => Polygon(p, StarPoints) - 0.02f;
 

@@ -122,6 +122,13 @@ internal static class UiBuild
         return button;
     }
 
+    /// <summary>Hooks <paramref name="onClick"/> to the button, called with the button's own object (screens tell their buttons by name).</summary>
+    public static Button Route(Button button, Action<SceneObject?> onClick)
+    {
+        button.OnClick.AddListener(() => onClick(button.SceneObject));
+        return button;
+    }
+
     private static void Finish(Button button, bool first, bool forward, Sprite frameArt, ImageType frameType, float outset)
     {
         var frame = UiFactory.CreateImage("Selection", button.Transform, Color.White, frameArt, frameType);

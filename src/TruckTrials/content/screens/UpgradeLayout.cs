@@ -8,9 +8,10 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The upgrade shop: heading and money, and on the right a panel with the four-wheel-drive purchase, a pager through the
-/// five part kinds (one page each under "UpgradeHolder") and the parts panel ("UpgradeParts": the option's picture and
-/// number, its price, arrows, Buy and Equip). Along the bottom: Back to the garage and Race.
+/// The upgrade shop: heading and money, and on the right, below the money, a panel with the four-wheel-drive purchase,
+/// a pager through the five part kinds (one page each under "UpgradeHolder") and the parts panel ("UpgradeParts": the
+/// option's picture and number, its price, arrows, and Buy or Equip, or a "Fitted" mark when neither applies). Along the
+/// bottom: Back to the garage and Race.
 /// </summary>
 internal static class UpgradeLayout
 {
@@ -24,36 +25,38 @@ internal static class UpgradeLayout
         shop.holder = holder;
         var h = holder.Transform;
         ShopParts.Heading(h, "Upgrades");
-        ShopParts.MoneyBox(h);
+        var money = ShopParts.MoneyBox(h);
+        shop.moneyTxt = money;
 
         var buttons = Holder(h, "Buttons", group: true);
         shop.buttonGroup = buttons.GetComponent<CanvasGroup>();
-        var panel = Panel(buttons.Transform, "Shop", new Vector2(1f, 0.5f), new Vector2(-18f, 36f), new Vector2(340f, 404f));
+        // Between the money box (its bottom 82 units below the top) and the button row (its top 120 above the bottom).
+        var panel = Panel(buttons.Transform, "Shop", new Vector2(1f, 0.5f), new Vector2(-18f, 23f), new Vector2(340f, 388f));
         panel.RectTransform!.Pivot = new Vector2(1f, 0.5f);
         var p = panel.Transform;
 
-        Label(p, "DriveCaption", "Four-wheel drive", Top, new Vector2(0f, -14f), new Vector2(300f, 28f), MenuStyle.BodySize, color: MenuStyle.Dim);
-        var traction = Label(p, "TractionType", "AWD", TopLeft, new Vector2(22f, -48f), new Vector2(80f, 44f), 26f, TextAnchor.MiddleLeft, MenuStyle.Amber);
-        shop.tractionType = traction;
-        var buyDrive = Button(p, "upgradeButton", "Buy", ButtonKind.Buy, TopRight, new Vector2(-18f, -46f), new Vector2(200f, 48f), forward: false, fontSize: 21f);
+        Label(p, "DriveCaption", "Four-wheel drive", Top, new Vector2(0f, -10f), new Vector2(300f, 26f), MenuStyle.BodySize, color: MenuStyle.Dim);
+        shop.tractionType = Label(p, "TractionType", "AWD", TopLeft, new Vector2(22f, -40f), new Vector2(80f, 44f), 26f, TextAnchor.MiddleLeft, MenuStyle.Amber);
+        var buyDrive = Route(Button(p, "upgradeButton", "Buy", ButtonKind.Buy, TopRight, new Vector2(-18f, -40f), new Vector2(200f, 44f), forward: false, fontSize: 21f),
+            shop.OnClick);
         buyDrive.Transform.Find("Text")!.GetComponent<RectTransform>()!.Stretch(10f, 4f, 96f, 4f);
         var price = Label(buyDrive.Transform, "PriceUpgrade", "0 $", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(90f, 36f), 20f, TextAnchor.MiddleRight, MenuStyle.Ink);
         price.RectTransform!.Pivot = new Vector2(1f, 0.5f);
         shop.priceUpgrade = price;
         shop.upgradeButton = buyDrive.SceneObject;
-        Panel(p, "Rule", Top, new Vector2(0f, -110f), new Vector2(290f, 3f), MenuArt.Card, MenuStyle.Amber with { A = 0.5f });
+        Panel(p, "Rule", Top, new Vector2(0f, -94f), new Vector2(290f, 3f), MenuArt.Card, MenuStyle.Amber with { A = 0.5f });
 
-        shop.prevButton = RoundButton(p, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-132f, -124f), 46f, forward: false);
-        shop.nextButton = RoundButton(p, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(132f, -124f), 46f, forward: false);
-        var pages = Rect(p, "UpgradeHolder", Top, new Vector2(0f, -124f), new Vector2(200f, 46f));
+        shop.prevButton = Route(RoundButton(p, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-132f, -104f), 42f, forward: false), shop.OnClick);
+        shop.nextButton = Route(RoundButton(p, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(132f, -104f), 42f, forward: false), shop.OnClick);
+        var pages = Rect(p, "UpgradeHolder", Top, new Vector2(0f, -104f), new Vector2(200f, 42f));
         shop.upgradeHolder = pages;
         for (int kind = 1; kind <= KindNames.Length; kind++)
         {
             var page = Holder(pages.Transform, "Page" + kind);
-            Label(page.Transform, "Title", KindNames[kind - 1], Centre, Vector2.Zero, new Vector2(200f, 46f), 24f);
+            Label(page.Transform, "Title", KindNames[kind - 1], Centre, Vector2.Zero, new Vector2(200f, 42f), 24f);
             page.SceneObject.SetActive(kind == 1);
         }
-        Parts(p);
+        shop.up = Parts(p, money);
 
         Button(buttons.Transform, "toGarageScreenButton", "Back", ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), new Vector2(190f, 58f), MenuIcons.Back);
         Button(buttons.Transform, "toLevelScreenButton", "Race", ButtonKind.Primary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), new Vector2(220f, 58f), MenuIcons.Flag, first: true);
@@ -61,20 +64,36 @@ internal static class UpgradeLayout
         return screen.SceneObject;
     }
 
-    /// <summary>The parts panel: picture with its option number, arrows, price, and Buy or Equip in the same place.</summary>
-    private static void Parts(Transform p)
+    /// <summary>
+    /// The parts panel: picture with its option number between the option arrows, the price, and Buy or Equip in one
+    /// place over a "Fitted" mark, which shows through when the option is the one on the truck.
+    /// </summary>
+    private static UpgradeParts Parts(Transform p, MoneyText money)
     {
-        var parts = Rect(p, "UpgradeParts", Bottom, new Vector2(0f, 14f), new Vector2(320f, 236f));
-        var t = parts.Transform;
-        var frame = Panel(t, "PartFrame", Top, new Vector2(0f, -6f), new Vector2(128f, 128f), MenuArt.Card, new Color(0.2f, 0.24f, 0.32f));
-        Picture(frame.Transform, "ImgPart", MenuArt.Icon("part1", PartIcons.Kinds[1], 128), Centre, Vector2.Zero, new Vector2(100f, 100f), MenuStyle.Light);
-        var counter = Panel(frame.Transform, "Counter", TopRight, new Vector2(10f, 10f), new Vector2(40f, 40f), MenuArt.Round, MenuStyle.Amber);
-        Label(counter.Transform, "CounterTxt", "1", Centre, Vector2.Zero, new Vector2(36f, 36f), 22f, color: MenuStyle.Ink);
-        RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -48f), 46f, forward: false);
-        RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -48f), 46f, forward: false);
-        Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 62f), new Vector2(200f, 34f), 24f, color: MenuStyle.Gold);
-        Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 6f), new Vector2(180f, 50f), forward: false);
-        Button(t, "equipButton", "Equip", ButtonKind.Primary, Bottom, new Vector2(0f, 6f), new Vector2(180f, 50f), MenuIcons.Wrench, forward: false)
-            .SceneObject.SetActive(false);
+        var rect = Rect(p, "UpgradeParts", Bottom, new Vector2(0f, 8f), new Vector2(320f, 230f));
+        var parts = rect.AddComponent<UpgradeParts>();
+        parts.moneyTxt = money;
+        parts.img = [.. PartIcons.Kinds.Select((shape, k) => MenuArt.Icon("part" + k, shape, 128))];
+        var t = rect.Transform;
+        var frame = Panel(t, "PartFrame", Top, new Vector2(0f, -6f), new Vector2(112f, 112f), MenuArt.Card, new Color(0.2f, 0.24f, 0.32f));
+        parts.imgPart = Picture(frame.Transform, "ImgPart", parts.img[1]!, Centre, Vector2.Zero, new Vector2(88f, 88f), MenuStyle.Light);
+        var counter = Panel(frame.Transform, "Counter", TopRight, new Vector2(8f, 8f), new Vector2(36f, 36f), MenuArt.Round, MenuStyle.Amber);
+        parts.counter = counter.SceneObject;
+        parts.counterTxt = Label(counter.Transform, "CounterTxt", "1", Centre, Vector2.Zero, new Vector2(34f, 34f), 20f, color: MenuStyle.Ink);
+        parts.prevButton = Route(RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -39f), 46f, forward: false), parts.OnClick);
+        parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -39f), 46f, forward: false), parts.OnClick);
+        parts.pricePart = Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 64f), new Vector2(200f, 30f), 24f, color: MenuStyle.Gold);
+
+        var fitted = Panel(t, "Fitted", Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuArt.Card, new Color(0.16f, 0.2f, 0.27f));
+        Picture(fitted.Transform, "Icon", MenuArt.Icon("check", MenuIcons.Check, 64), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f), MenuStyle.Green)
+            .RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        Label(fitted.Transform, "Text", "Fitted", Centre, new Vector2(14f, 0f), new Vector2(110f, 40f), 22f, color: MenuStyle.Green);
+        parts.buyButton = Route(Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Coin, forward: false),
+            parts.OnClick).SceneObject;
+        var equip = Route(Button(t, "equipButton", "Equip", ButtonKind.Primary, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Wrench, forward: false),
+            parts.OnClick);
+        equip.SceneObject.SetActive(false);
+        parts.equipButton = equip.SceneObject;
+        return parts;
     }
 }
