@@ -88,15 +88,16 @@ public sealed class MenuStartupTests : IDisposable
             else game.Click(button);
             game.Seconds(0.8f);
             Assert.Equal([to], game.ActiveScreens);
-            AssertPose(game.Game.gameCamera!, position, rotation);
+            // The garage tour sets off from the garage view once the player may orbit (0.6 s after the screen's entry).
+            AssertPose(game.Game.gameCamera!, position, rotation, to == "GarageScreen" ? 0.25f : 0.01f);
             var holder = game.Screen(to).Transform.Find("Holder")!.GetComponent<RectTransform>()!;
             Assert.Equal(Vector2.Zero, holder.AnchoredPosition);
         }
     }
 
-    private static void AssertPose(Engine.Rendering.Camera camera, Vector3 position, Vector3 rotation)
+    private static void AssertPose(Engine.Rendering.Camera camera, Vector3 position, Vector3 rotation, float metres = 0.01f)
     {
-        Assert.True(Vector3.Distance(position, camera.Transform.Position) < 0.01f, $"camera at {camera.Transform.Position}, expected {position}");
+        Assert.True(Vector3.Distance(position, camera.Transform.Position) < metres, $"camera at {camera.Transform.Position}, expected {position}");
         float degrees = Rotation.Angle(Rotation.Euler(rotation), camera.Transform.Rotation);
         Assert.True(degrees < 0.5f, $"camera turned {camera.Transform.EulerAngles}, expected {rotation}");
         Assert.Equal(60f, camera.FieldOfView, 2);
