@@ -98,6 +98,21 @@ internal sealed class MenuGame : IDisposable
         Engine.Step(1, Frame);
     }
 
+    /// <summary>Presses the left button at <paramref name="from"/> (pixels, bottom-left origin), moves to <paramref name="to"/> over <paramref name="frames"/> frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        mouse = from;
+        Engine.Step(1, Frame);
+        mouseDown = true;
+        for (int i = 1; i <= frames; i++)
+        {
+            mouse = Vector2.Lerp(from, to, (float)i / frames);
+            Engine.Step(1, Frame);
+        }
+        mouseDown = false;
+        Engine.Step(1, Frame);
+    }
+
     /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
     public void Press(Key key, bool down = true) => keys[key] = down;
 
