@@ -46,7 +46,7 @@ public sealed class ShopWindowTests
                 game.Click(game.Button("GarageScreen", "nextButton"));
                 game.Seconds(0.3f);
             }
-            Assert.Equal(truck, cars.Transform.Children.Count(c => c.SceneObject.ActiveSelf) == 1 ? cars.Transform.Children.ToList().FindIndex(c => c.SceneObject.ActiveSelf) + 1 : 0);
+            Assert.Equal([truck], cars.Transform.Children.Select((c, i) => c.SceneObject.ActiveSelf ? i + 1 : 0).Where(n => n > 0));
             Shot($"garage-truck{truck}", "GarageScreen");
         }
 
@@ -60,6 +60,16 @@ public sealed class ShopWindowTests
         game.Seconds(0.3f);
         Assert.Equal("bumper" + g.carUpgrades[1].bumper[4], CarsHolderView.Inventory(cars, 2)!.bumperHolder!.Transform.GetChild(0).Name);
         Shot("upgrade-preview", "UpgradeScreen");
+        // The biggest wheels and a snorkel, previewed on the truck.
+        game.Click(game.Button("UpgradeScreen", "Shop/prevButton"));
+        game.Click(game.Button("UpgradeScreen", "UpgradeParts/prevButton"));
+        game.Seconds(0.3f);
+        Shot("upgrade-wheels", "UpgradeScreen");
+        game.Click(game.Button("UpgradeScreen", "Shop/prevButton"));
+        game.Click(game.Button("UpgradeScreen", "UpgradeParts/prevButton"));
+        game.Seconds(0.3f);
+        Assert.Equal("snorkel" + g.carUpgrades[1].snorkel[^1], CarsHolderView.Inventory(cars, 2)!.snorkelHolder!.Transform.GetChild(0).Name);
+        Shot("upgrade-snorkel", "UpgradeScreen");
 
         game.Click(game.Button("UpgradeScreen", "toLevelScreenButton"));
         game.Seconds(0.8f);

@@ -39,8 +39,8 @@ internal static class GarageLayout
         garage.upgradeButton = Button(b, "toUpgradeScreenButton", "Upgrade", ButtonKind.Secondary, Bottom, new Vector2(-30f, ShopParts.ButtonRow),
             new Vector2(230f, 58f), MenuIcons.Wrench).SceneObject;
 
-        var buy = Route(Button(b, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(-30f, ShopParts.ButtonRow), new Vector2(230f, 58f), MenuIcons.Coin, forward: false),
-            garage.OnClick);
+        var buy = Route(ShopParts.GoldCoin(Button(b, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(-30f, ShopParts.ButtonRow), new Vector2(230f, 58f),
+            MenuIcons.Coin, forward: false)), garage.OnClick);
         var buyLabel = buy.Transform.Find("Text")!.GetComponent<RectTransform>()!;
         buyLabel.Stretch(52f, 4f, 110f, 4f);
         var price = Label(buy.Transform, "PriceCar", "0 $", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 40f), 22f, TextAnchor.MiddleRight, MenuStyle.Ink);

@@ -15,6 +15,13 @@ internal static class ShopParts
     public static Text Heading(Transform parent, string text)
         => ShadowLabel(parent, "Heading", text, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 52f), MenuStyle.TitleSize, TextAnchor.MiddleLeft, MenuStyle.Amber);
 
+    /// <summary>Paints the coin on a buy button in gold, the colour money has everywhere in the shop.</summary>
+    public static Button GoldCoin(Button buy)
+    {
+        if (buy.Transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.Color = MenuStyle.Gold;
+        return buy;
+    }
+
     /// <summary>The money box in the top-right corner, its label kept up to date by <see cref="MoneyText"/>.</summary>
     public static MoneyText MoneyBox(Transform parent)
     {

@@ -88,8 +88,8 @@ internal static class UpgradeLayout
         Picture(fitted.Transform, "Icon", MenuArt.Icon("check", MenuIcons.Check, 64), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f), MenuStyle.Green)
             .RectTransform!.Pivot = new Vector2(0f, 0.5f);
         Label(fitted.Transform, "Text", "Fitted", Centre, new Vector2(14f, 0f), new Vector2(110f, 40f), 22f, color: MenuStyle.Green);
-        parts.buyButton = Route(Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Coin, forward: false),
-            parts.OnClick).SceneObject;
+        parts.buyButton = Route(ShopParts.GoldCoin(Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Coin,
+            forward: false)), parts.OnClick).SceneObject;
         var equip = Route(Button(t, "equipButton", "Equip", ButtonKind.Primary, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Wrench, forward: false),
             parts.OnClick);
         equip.SceneObject.SetActive(false);
