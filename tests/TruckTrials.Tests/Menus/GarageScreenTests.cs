@@ -1,3 +1,4 @@
+using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using TruckTrials.Game;
@@ -87,11 +88,14 @@ public sealed class GarageScreenTests : IDisposable
         Assert.Equal([5], Shown);
         Assert.Equal("bumper" + truck5.bumper[2], CarsHolderView.Inventory(cars, 5)!.bumperHolder!.Transform.GetChild(0).Name);
         Assert.Equal("AWD", garage.tractionType!.Value);
+        var title = run.Screen("GarageScreen").Transform.FindDeep("TruckName")!.GetComponent<Text>()!;
+        Assert.Equal(TruckCatalogue.All[4].Title, title.Value);
         Assert.True(garage.upgradeButton!.ActiveSelf);
         Assert.False(garage.buyButton!.ActiveSelf);
 
         run.Click(run.Button("GarageScreen", "prevButton"));
         Assert.Equal("RWD", garage.tractionType.Value);
+        Assert.Equal(TruckCatalogue.All[3].Title, title.Value);
         Assert.Equal("6000 $", garage.priceCar!.Value);
         Assert.Equal(5, game.currentCar); // a truck not owned never becomes the current one
     }

@@ -7,7 +7,7 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The garage: heading and money, arrows either side of the truck, its drive label, and along the bottom Home, Help,
+/// The garage: heading and money, arrows either side of the truck, its name and drive label, and along the bottom Home, Help,
 /// Upgrade or Buy (in the same place: one shows for an owned truck, the other for one not owned) and Race.
 /// </summary>
 internal static class GarageLayout
@@ -22,10 +22,13 @@ internal static class GarageLayout
         ShopParts.Heading(h, "Garage");
         garage.moneyTxt = ShopParts.MoneyBox(h);
 
-        var drive = Panel(h, "DriveBox", Bottom, new Vector2(0f, 136f), new Vector2(240f, 50f));
-        Label(drive.Transform, "DriveCaption", "Drive", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(100f, 36f), MenuStyle.BodySize, TextAnchor.MiddleLeft, MenuStyle.Dim)
-            .RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        var traction = Label(drive.Transform, "TractionType", "RWD", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(100f, 36f), 24f, TextAnchor.MiddleRight, MenuStyle.Amber);
+        var drive = Panel(h, "DriveBox", Bottom, new Vector2(-30f, 136f), new Vector2(330f, 50f));
+        var title = Label(drive.Transform, "TruckName", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(130f, 36f), 24f, TextAnchor.MiddleLeft);
+        title.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        title.AddComponent<TruckTitle>().garage = garage;
+        Label(drive.Transform, "DriveCaption", "Drive", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(70f, 36f), MenuStyle.BodySize, TextAnchor.MiddleRight, MenuStyle.Dim)
+            .RectTransform!.Pivot = new Vector2(1f, 0.5f);
+        var traction = Label(drive.Transform, "TractionType", "RWD", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(76f, 36f), 24f, TextAnchor.MiddleRight, MenuStyle.Amber);
         traction.RectTransform!.Pivot = new Vector2(1f, 0.5f);
         garage.tractionType = traction;
 
