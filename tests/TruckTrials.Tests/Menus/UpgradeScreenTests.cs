@@ -158,6 +158,22 @@ public sealed class UpgradeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_works_with_the_arrow_keys_alone()
+    {
+        game.money = 1300;
+        OpenShop();
+        run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "Shop/nextButton"));
+        Assert.Equal(PartKind.Bumper, shop.VisibleUpgrade);
+        run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "UpgradeParts/nextButton"));
+        Assert.Equal(1, parts.VisiblePart);
+        run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "UpgradeParts/buyButton"));
+        Assert.Equal(1, truck.GetCurrentPart(PartKind.Bumper));
+        run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "upgradeButton"));
+        Assert.Equal(1, truck.traction);
+        Assert.Equal(1300 - truck.priceBumpers[1] - truck.priceTraction, game.money);
+    }
+
+    [Fact]
     public void Equipping_an_option_not_owned_does_nothing()
     {
         OpenShop();
