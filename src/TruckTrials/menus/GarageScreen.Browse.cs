@@ -102,5 +102,6 @@ public sealed partial class GarageScreen
         game.money -= record.price;
         record.owned = 1;
         SetCurrentCar();
+        SelectionHandOver.From(buyButton, upgradeButton);
     }
 }

@@ -51,6 +51,7 @@ public sealed partial class UpgradeParts
         if (Record() is not { } record || GetPartOwn(visiblePart) < PartState.Owned) return;
         record.SetCurrentPart(visibleUpgrade, visiblePart);
         equipButton?.SetActive(false);
+        SelectionHandOver.From(equipButton, nextButton);
     }
 
     private void Buy()
@@ -66,6 +67,7 @@ public sealed partial class UpgradeParts
         game.money -= price;
         record.SetCurrentPart(visibleUpgrade, visiblePart);
         buyButton?.SetActive(false);
+        SelectionHandOver.From(buyButton, nextButton);
     }
 
     private static CarUpgrades? Record()

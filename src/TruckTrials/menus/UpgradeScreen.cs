@@ -139,6 +139,7 @@ public sealed class UpgradeScreen : Behaviour
         game.money -= record.priceTraction;
         record.traction = 1;
         upgradeButton?.SetActive(false);
+        SelectionHandOver.From(upgradeButton, nextButton);
     }
 
     private static CarUpgrades? CurrentRecord()

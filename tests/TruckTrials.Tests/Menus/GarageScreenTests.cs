@@ -125,6 +125,17 @@ public sealed class GarageScreenTests : IDisposable
     }
 
     [Fact]
+    public void Bought_with_the_keys_the_selection_moves_to_the_upgrade_button()
+    {
+        game.money = 2000;
+        OpenGarage();
+        run.SelectWithArrowsAndPress(run.Button("GarageScreen", "nextButton"));
+        run.SelectWithArrowsAndPress(run.Button("GarageScreen", "buyButton"));
+        Assert.Equal(2, game.currentCar);
+        Assert.Same(garage.upgradeButton, run.Engine.Ui.CurrentSelected);
+    }
+
+    [Fact]
     public void The_player_orbits_only_from_a_moment_after_the_entry_until_the_garage_is_left()
     {
         run.Click(run.Button("TitleScreen", "toGarageScreenButton"));

@@ -168,6 +168,8 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal(1, parts.VisiblePart);
         run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "UpgradeParts/buyButton"));
         Assert.Equal(1, truck.GetCurrentPart(PartKind.Bumper));
+        // The pressed button hid itself: the selection moved on to the next option's arrow.
+        Assert.Same(run.Button("UpgradeScreen", "UpgradeParts/nextButton").SceneObject, run.Engine.Ui.CurrentSelected);
         run.SelectWithArrowsAndPress(run.Button("UpgradeScreen", "upgradeButton"));
         Assert.Equal(1, truck.traction);
         Assert.Equal(1300 - truck.priceBumpers[1] - truck.priceTraction, game.money);
