@@ -32,7 +32,7 @@ internal sealed class MenuGame : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             ExceptionPolicy = ExceptionPolicy.Rethrow,
-            Backend = new ScriptedInput(window ?? new HeadlessBackend(), Apply),
+            Backend = new ScriptedInput(window is null ? new HeadlessBackend() : new FocusedWindow(window), Apply),
             DataDirectory = dataDirectory,
         });
         GameContent.Register(Engine);

@@ -19,7 +19,7 @@ public sealed class LevelDriveLookTests(ITestOutputHelper output)
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"level1-drive-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(1280, 720) });
+        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new FocusedWindow(new RaylibBackend(1280, 720)) });
         GameContent.Register(engine);
         engine.Scenes.LoadScene(GameContent.LevelScene(1));
         var driver = new CourseDriver(engine);
