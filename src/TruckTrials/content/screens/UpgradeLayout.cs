@@ -8,7 +8,7 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The upgrade shop: heading and money, and on the right, below the money, a panel with the four-wheel-drive purchase,
+/// The upgrade shop: heading and money, and on the right, below the money, a panel with the four-wheel-drive purchase (a "Fitted" mark once bought),
 /// a pager through the five part kinds (one page each under "UpgradeHolder") and the parts panel ("UpgradeParts": the
 /// option's picture and number, its price, arrows, and Buy or Equip, or a "Fitted" mark when neither applies). Along the
 /// bottom: Back to the garage and Race.
@@ -37,6 +37,7 @@ internal static class UpgradeLayout
 
         Label(p, "DriveCaption", "Four-wheel drive", Top, new Vector2(0f, -10f), new Vector2(300f, 26f), MenuStyle.BodySize, color: MenuStyle.Dim);
         shop.tractionType = Label(p, "TractionType", "AWD", TopLeft, new Vector2(22f, -40f), new Vector2(80f, 44f), 26f, TextAnchor.MiddleLeft, MenuStyle.Amber);
+        FittedMark(p, "DriveFitted", TopRight, new Vector2(-18f, -40f), new Vector2(200f, 44f));
         var buyDrive = Route(Button(p, "upgradeButton", "Buy", ButtonKind.Buy, TopRight, new Vector2(-18f, -40f), new Vector2(200f, 44f), forward: false, fontSize: 21f),
             shop.OnClick);
         buyDrive.Transform.Find("Text")!.GetComponent<RectTransform>()!.Stretch(10f, 4f, 96f, 4f);
@@ -84,10 +85,7 @@ internal static class UpgradeLayout
         parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -39f), 46f, forward: false), parts.OnClick);
         parts.pricePart = Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 64f), new Vector2(200f, 30f), 24f, color: MenuStyle.Gold);
 
-        var fitted = Panel(t, "Fitted", Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuArt.Card, new Color(0.16f, 0.2f, 0.27f));
-        Picture(fitted.Transform, "Icon", MenuArt.Icon("check", MenuIcons.Check, 64), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f), MenuStyle.Green)
-            .RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        Label(fitted.Transform, "Text", "Fitted", Centre, new Vector2(14f, 0f), new Vector2(110f, 40f), 22f, color: MenuStyle.Green);
+        FittedMark(t, "Fitted", Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f));
         parts.buyButton = Route(ShopParts.GoldCoin(Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Coin,
             forward: false)), parts.OnClick).SceneObject;
         var equip = Route(Button(t, "equipButton", "Equip", ButtonKind.Primary, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Wrench, forward: false),
@@ -95,5 +93,15 @@ internal static class UpgradeLayout
         equip.SceneObject.SetActive(false);
         parts.equipButton = equip.SceneObject;
         return parts;
+    }
+
+    /// <summary>A "Fitted" mark with a tick, laid under a buy button so it shows through once the thing is bought.</summary>
+    private static Image FittedMark(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var fitted = Panel(parent, name, anchor, position, size, MenuArt.Card, new Color(0.16f, 0.2f, 0.27f));
+        Picture(fitted.Transform, "Icon", MenuArt.Icon("check", MenuIcons.Check, 64), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(28f, 28f), MenuStyle.Green)
+            .RectTransform!.Pivot = new Vector2(0f, 0.5f);
+        Label(fitted.Transform, "Text", "Fitted", Centre, new Vector2(14f, 0f), new Vector2(110f, 40f), 22f, color: MenuStyle.Green);
+        return fitted;
     }
 }
