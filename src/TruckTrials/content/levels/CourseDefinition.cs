@@ -6,7 +6,8 @@ namespace TruckTrials.Content.Levels;
 /// <summary>
 /// One course as read from its data file: the ground, its look, where the truck starts, the waypoints to pass (the last
 /// is the finish line), coins, water and props. Positions are world metres on the ground plane (x, z); heights come from
-/// the terrain. <see cref="GateWidth"/> is how wide each waypoint's gate is, metres. Immutable once loaded.
+/// the terrain. <see cref="GateWidth"/> is how wide each waypoint's gate is, metres. <see cref="Loadout"/> is the truck
+/// and shop items the course is proved with (the stock first truck unless the file says otherwise). Immutable once loaded.
 /// </summary>
 public sealed record CourseDefinition(
     string FileName,
@@ -22,7 +23,8 @@ public sealed record CourseDefinition(
     IReadOnlyList<WaterDefinition> Water,
     IReadOnlyList<PropDefinition> Props,
     IReadOnlyList<ScatterDefinition> Scatter,
-    float GateWidth)
+    float GateWidth,
+    CourseLoadout Loadout)
 {
     /// <summary>The finish line: the last waypoint.</summary>
     public Vector2 Finish => Waypoints[^1];
@@ -43,9 +45,15 @@ public sealed record NoiseLayer(float Scale, float Amplitude);
 
 /// <summary>
 /// A shaped piece of ground: "hill" (raise, smooth dome), "basin" (lower), "ridge" (a raised band from one point to
-/// another), "trench" (a lowered band), "plateau" (flattened to a height), "mound" (a sharp bump). Sizes in metres.
+/// another), "trench" (a lowered band), "plateau" (flattened to a height), "mound" (a sharp bump), "scarp" (the ground
+/// to the left of the line from <paramref name="At"/> to <paramref name="To"/>, looking along it, raised by
+/// <paramref name="Height"/> over a slope <paramref name="Radius"/> wide: a step up to higher land), "twister" (humps
+/// alternating left and right across a band <paramref name="Radius"/> wide from <paramref name="At"/> to
+/// <paramref name="To"/>, <paramref name="Height"/> high, one pair every <paramref name="Wavelength"/> metres: the
+/// ground twists a truck's axles against each other). Sizes in metres. With <paramref name="OverTrack"/> the feature is
+/// laid after the track is shaped, so the track keeps it as it is instead of easing it into a gentle profile.
 /// </summary>
-public sealed record TerrainFeature(string Kind, Vector2 At, Vector2 To, float Radius, float Height);
+public sealed record TerrainFeature(string Kind, Vector2 At, Vector2 To, float Radius, float Height, float Wavelength = 5.5f, bool OverTrack = false);
 
 /// <summary>
 /// The driven way along start and waypoints: <paramref name="Width"/> metres wide, eased towards a smooth profile by

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using TruckTrials.Engine.Mathematics;
+using TruckTrials.Game;
 
 namespace TruckTrials.Content.Levels;
 
@@ -19,7 +20,7 @@ public static class CourseLoader
 
     public static readonly IReadOnlySet<string> FeatureKinds = new HashSet<string>(StringComparer.Ordinal)
     {
-        "hill", "basin", "ridge", "trench", "plateau", "mound",
+        "hill", "basin", "ridge", "trench", "plateau", "mound", "scarp", "twister",
     };
 
     private static readonly string[] DefaultLayers = ["Default", "Water", "Ground", "Object", "Car", "Ignore Raycast"];
@@ -84,7 +85,15 @@ public static class CourseLoader
 
         float gateWidth = root.Number("gateWidth", terrain.Track.Width + 6f, 4f, 80f);
         return new CourseDefinition(fileName, root.Text("name"), root.Text("setting", "hills"), terrain, look, startAt, heading,
-            waypoints, alongTrack, extraCoins, water, props, scatter, gateWidth);
+            waypoints, alongTrack, extraCoins, water, props, scatter, gateWidth, ReadLoadout(root));
+    }
+
+    private static CourseLoadout ReadLoadout(CourseReader root)
+    {
+        if (!root.Has("loadout")) return CourseLoadout.Stock;
+        var l = root.Object("loadout");
+        var loadout = new CourseLoadout(l.Integer("truck", 1), l.Boolean("fourWheelDrive", false), l.Integer("wheels", 0), l.Integer("snorkel", 0));
+        return loadout.Problem(CarUpgrades.Catalogue()) is { } problem ? throw root.Fail("loadout", problem) : loadout;
     }
 
     private static TerrainDefinition ReadTerrain(CourseReader t)
@@ -98,7 +107,10 @@ public static class CourseLoader
         {
             string kind = Kind(f, "kind", FeatureKinds);
             var at = f.Point("at");
-            return new TerrainFeature(kind, at, f.Point("to", at), f.Number("radius", null, 0.5f, 2000f), f.Number("height", 0f, -200f, 200f));
+            var to = f.Point("to", at);
+            if (kind is "scarp" or "twister" && Vector2.Distance(at, to) < 1f) throw f.Fail("to", $"must lie at least 1 m from \"at\": a {kind} runs from one to the other");
+            return new TerrainFeature(kind, at, to, f.Number("radius", null, 0.5f, 2000f), f.Number("height", 0f, -200f, 200f),
+                f.Number("wavelength", 5.5f, 1f, 100f), f.Boolean("overTrack", false));
         }).ToList();
         var track = t.ObjectOrEmpty("track");
         var trackDef = new TrackDefinition(track.Number("width", 8f, 2f, 60f), track.Number("smoothing", 0.8f, 0f, 1f),

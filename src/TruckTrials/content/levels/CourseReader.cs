@@ -53,6 +53,12 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
         return value == MathF.Floor(value) ? (int)value : throw Fail(field, $"must be a whole number, not {value.ToString(CultureInfo.InvariantCulture)}");
     }
 
+    public bool Boolean(string field, bool fallback)
+    {
+        if (!obj.ContainsKey(field)) return fallback;
+        return obj[field] is JsonValue v && v.TryGetValue(out bool b) ? b : throw Fail(field, "must be true or false");
+    }
+
     /// <summary>A point on the ground as [x, z] in metres.</summary>
     public Vector2 Point(string field, Vector2? fallback = null)
     {

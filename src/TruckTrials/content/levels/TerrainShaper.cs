@@ -31,7 +31,8 @@ public static class TerrainShaper
             float h = t.BaseHeight;
             for (int i = 0; i < t.Noise.Count; i++)
                 h += t.Noise[i].Amplitude * (noise.Sample(p / t.Noise[i].Scale + new Vector2(i * 17.3f, i * 31.7f)) * 2f - 1f);
-            foreach (var f in t.Features) h = ApplyFeature(f, p, h);
+            foreach (var f in t.Features)
+                if (!f.OverTrack) h = ApplyFeature(f, p, h);
             heights[z * resX + x] = h;
         }
 
@@ -40,6 +41,17 @@ public static class TerrainShaper
         var trackWeight = new float[heights.Length];
         var wear = new float[heights.Length];
         ShapeTrack(t, path, resX, resZ, heights, trackWeight, wear);
+        if (t.Features.Any(f => f.OverTrack))
+        {
+            for (int z = 0; z < resZ; z++)
+            for (int x = 0; x < resX; x++)
+            {
+                var p = new Vector2(x * t.CellSize, z * t.CellSize);
+                int i = z * resX + x;
+                foreach (var f in t.Features)
+                    if (f.OverTrack) heights[i] = ApplyFeature(f, p, heights[i]);
+            }
+        }
         var levels = CarveWater(course, t, resX, resZ, heights);
         return new CourseTerrain(new HeightField(resX, resZ, t.CellSize, heights), trackWeight, wear, path, levels);
     }
@@ -71,9 +83,55 @@ public static class TerrainShaper
                 float d = Vector2.Distance(p, f.At) / f.Radius;
                 return h + f.Height * MathF.Exp(-4f * d * d);
             }
+            case "scarp":
+                return h + f.Height * Step(LeftOf(p, f.At, f.To) / f.Radius + 0.5f);
+            case "twister":
+                return h + Twist(f, p);
             default:
                 return h;
         }
+    }
+
+    /// <summary>Share of blending at each end of a scarp's slope: the climb is straight between them, so its steepest grade is height / (radius · 0.85).</summary>
+    private const float StepEase = 0.15f;
+
+    /// <summary>0 below <paramref name="u"/> = 0, 1 above 1, a straight rise between with eased ends.</summary>
+    private static float Step(float u)
+    {
+        const float e = StepEase;
+        if (u <= 0f) return 0f;
+        if (u >= 1f) return 1f;
+        if (u < e) return u * u / (2f * e * (1f - e));
+        if (u > 1f - e) return 1f - (1f - u) * (1f - u) / (2f * e * (1f - e));
+        return (u - e / 2f) / (1f - e);
+    }
+
+    /// <summary>Signed distance of <paramref name="p"/> from the line through a and b, positive to its left looking from a to b.</summary>
+    private static float LeftOf(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var dir = Vector2.Normalize(b - a);
+        var rel = p - a;
+        return dir.X * rel.Y - dir.Y * rel.X;
+    }
+
+    /// <summary>
+    /// The humps of a twister at <paramref name="p"/>: the ground tilts one way across the band's middle, then the other,
+    /// every half wavelength, fading out over a wavelength at each end and over the last 3 m of each side.
+    /// </summary>
+    private static float Twist(TerrainFeature f, Vector2 p)
+    {
+        var ab = f.To - f.At;
+        float length = ab.Length();
+        var dir = ab / length;
+        var rel = p - f.At;
+        float along = Vector2.Dot(rel, dir);
+        float across = dir.X * rel.Y - dir.Y * rel.X;
+        float side = MathF.Abs(across);
+        if (along <= 0f || along >= length || side >= f.Radius) return 0f;
+        float ends = MathF.Min(1f, MathF.Min(along, length - along) / f.Wavelength);
+        float sides = MathF.Min(1f, (f.Radius - side) / 3f);
+        float tilt = Math.Clamp(across, -1.5f, 1.5f);
+        return f.Height * MathF.Sin(MathF.Tau * along / f.Wavelength) * tilt * ends * sides;
     }
 
     /// <summary>1 at the centre, easing to 0 at distance 1 with a flat top and a smooth foot.</summary>

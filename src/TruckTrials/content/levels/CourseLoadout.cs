@@ -1,0 +1,46 @@
+using TruckTrials.Game;
+
+namespace TruckTrials.Content.Levels;
+
+/// <summary>
+/// The truck and shop items a course is proved with (and the demo drives it with): truck <see cref="Truck"/> (1-based),
+/// whether it has bought four-wheel drive, and the shop entries fitted for wheels and snorkel (0: the stock wheels, no
+/// snorkel). Entry numbers are positions in the truck's shop lists, as the catalogue orders them.
+/// </summary>
+public sealed record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, int Snorkel)
+{
+    /// <summary>What the first truck comes with: no purchases.</summary>
+    public static readonly CourseLoadout Stock = new(1, false, 0, 0);
+
+    /// <summary>
+    /// Makes this the player's current truck in <paramref name="game"/>: owned, with four-wheel drive exactly when the
+    /// loadout has it (truck 5 always has it), and with these wheels and this snorkel owned and fitted.
+    /// </summary>
+    public void ApplyTo(GameController game)
+    {
+        var record = game.carUpgrades[Truck - 1];
+        game.currentCar = Truck;
+        record.owned = 1;
+        record.traction = FourWheelDrive || record.priceTraction == 0 ? 1 : 0;
+        Fit(record, PartKind.Wheels, Wheels);
+        Fit(record, PartKind.Snorkel, Snorkel);
+    }
+
+    /// <summary>Why this loadout cannot be fitted from <paramref name="catalogue"/>, or null when it can.</summary>
+    public string? Problem(IReadOnlyList<CarUpgrades> catalogue)
+    {
+        if (Truck < 1 || Truck > catalogue.Count) return $"truck must be from 1 to {catalogue.Count}, not {Truck}";
+        var record = catalogue[Truck - 1];
+        if (Wheels < 0 || Wheels >= record.wheels.Length) return $"wheels must be a shop entry from 0 to {record.wheels.Length - 1} for truck {Truck}, not {Wheels}";
+        if (Snorkel < 0 || Snorkel >= record.snorkel.Length) return $"snorkel must be a shop entry from 0 to {record.snorkel.Length - 1} for truck {Truck}, not {Snorkel}";
+        return null;
+    }
+
+    private static void Fit(CarUpgrades record, int kind, int entry)
+    {
+        var states = record.States(kind);
+        if (states[entry] == PartState.NotOwned) states[entry] = PartState.Owned;
+        if (Array.IndexOf(states, PartState.Fitted) < 0) states[0] = PartState.Fitted;
+        record.SetCurrentPart(kind, entry);
+    }
+}

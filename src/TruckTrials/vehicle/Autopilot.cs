@@ -1,0 +1,121 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Game;
+
+namespace TruckTrials.Vehicle;
+
+/// <summary>
+/// Drives the level's truck (<see cref="GameController.currentCarController"/>) round its course as a player with a
+/// gamepad would: the stick steers towards a point a speed-dependent distance ahead on the way to the next gate, the
+/// right trigger holds a speed chosen for the turns ahead and the slope underfoot, the left trigger brakes before sharp
+/// turns and steep descents, and when the truck stops making headway it backs out with the wheels turned the other way
+/// and tries again. It only touches the pad (the last one, so a real pad stays the player's); the truck reads it through
+/// its own input stage. Every frame in <c>Update</c>; the pad is read by the next frame's physics steps. Main thread;
+/// metres, m/s, degrees.
+/// </summary>
+public sealed partial class Autopilot : Behaviour
+{
+    /// <summary>The gamepad slot it drives through.</summary>
+    public int pad = InputSystem.MaxGamepads - 1;
+
+    /// <summary>Speed it holds on straight, level ground, m/s.</summary>
+    public float cruiseSpeed = 19f;
+
+    /// <summary>Sideways acceleration it takes turns at, m/s².</summary>
+    public float cornerGrip = 5f;
+
+    /// <summary>Deceleration it plans its braking with, m/s².</summary>
+    public float braking = 4f;
+
+    /// <summary>Seconds without headway after which it backs out.</summary>
+    public float stuckTime = 2.5f;
+
+    /// <summary>Pedal this frame, −1 (brake, reverse) … 1 (full throttle).</summary>
+    public float Pedal { get; private set; }
+
+    /// <summary>Steering this frame, −1 (left) … 1 (right).</summary>
+    public float Steering { get; private set; }
+
+    /// <summary>The speed it is aiming for this frame, m/s.</summary>
+    public float TargetSpeed { get; private set; }
+
+    /// <summary>The point it steers at, world (x, z).</summary>
+    public Vector2 Aim { get; private set; }
+
+    /// <summary>Times it has backed out since the current truck was handed to it.</summary>
+    public int BackOuts { get; private set; }
+
+    /// <summary>The route of the current level; null until a truck with a course is there.</summary>
+    public AutopilotRoute? Route { get; private set; }
+
+    [NonSerialized] private CarController? car;
+    [NonSerialized] private float best, lastHeadway, backingFor, recoverFor, recoverSteer;
+
+    protected override void OnDisable() => Release();
+
+    protected override void Update()
+    {
+        var game = GameController.instance;
+        var truck = game?.currentCarController;
+        if (truck is null || truck.IsDestroyed || truck.rb is null || game is null || !game.isGameRunning())
+        {
+            Release();
+            return;
+        }
+        if (!ReferenceEquals(truck, car)) Take(truck);
+        if (Route is null)
+        {
+            Release();
+            return;
+        }
+        Drive(truck, Route, Time.DeltaTime);
+    }
+
+    /// <summary>Lets go of the stick and both triggers.</summary>
+    public void Release() => Set(0f, 0f);
+
+    private void Take(CarController truck)
+    {
+        car = truck;
+        Route = AutopilotRoute.FromScene(truck.Transform.Position);
+        best = float.MinValue;
+        lastHeadway = Time.Time;
+        backingFor = recoverFor = stillFor = 0f;
+        wheelbase = 0f;
+        BackOuts = 0;
+    }
+
+    private void Set(float steer, float pedal)
+    {
+        Steering = steer;
+        Pedal = pedal;
+        var input = Engine.Input;
+        if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "autopilot");
+        input.SetGamepadAxis(pad, GamepadAxis.LeftStickX, PastDeadZone(steer, StickDeadZone));
+        input.SetGamepadAxis(pad, GamepadAxis.RightTrigger, PastDeadZone(MathF.Max(0f, pedal), TriggerDeadZone));
+        input.SetGamepadAxis(pad, GamepadAxis.LeftTrigger, PastDeadZone(MathF.Max(0f, -pedal), TriggerDeadZone));
+    }
+
+    private float StickDeadZone => DeadZoneOf("Horizontal", GamepadAxis.LeftStickX);
+
+    private float TriggerDeadZone => DeadZoneOf("Vertical", GamepadAxis.RightTrigger);
+
+    private float DeadZoneOf(string axis, GamepadAxis source)
+    {
+        foreach (var a in Engine.Input.Axes)
+            if (a.Source == AxisSource.Gamepad && a.Name == axis && a.GamepadAxis == source) return a.DeadZone;
+        return 0f;
+    }
+
+    /// <summary>The raw reading that comes out of a dead zone of <paramref name="deadZone"/> as <paramref name="wanted"/>.</summary>
+    private static float PastDeadZone(float wanted, float deadZone)
+        => wanted == 0f ? 0f : MathF.Sign(wanted) * (deadZone + MathF.Min(1f, MathF.Abs(wanted)) * (1f - deadZone));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Signed angle from <paramref name="forward"/> to <paramref name="to"/> on the ground plane, degrees, positive to the right.</summary>
+    private static float AngleTo(Vector2 forward, Vector2 to)
+        => VectorMath.SignedAngle(new Vector3(forward.X, 0f, forward.Y), new Vector3(to.X, 0f, to.Y), Vector3.UnitY);
+}
