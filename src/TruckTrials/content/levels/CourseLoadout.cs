@@ -7,7 +7,7 @@ namespace TruckTrials.Content.Levels;
 /// whether it has bought four-wheel drive, and the shop entries fitted for wheels and snorkel (0: the stock wheels, no
 /// snorkel). Entry numbers are positions in the truck's shop lists, as the catalogue orders them.
 /// </summary>
-public sealed record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, int Snorkel)
+public sealed partial record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, int Snorkel)
 {
     /// <summary>What the first truck comes with: no purchases.</summary>
     public static readonly CourseLoadout Stock = new(1, false, 0, 0);
@@ -18,8 +18,13 @@ public sealed record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, i
     /// </summary>
     public void ApplyTo(GameController game)
     {
-        var record = game.carUpgrades[Truck - 1];
         game.currentCar = Truck;
+        FitTo(game.carUpgrades[Truck - 1]);
+    }
+
+    /// <summary>Owns <paramref name="record"/>'s truck and gives it this traction and these parts, fitted.</summary>
+    private void FitTo(CarUpgrades record)
+    {
         record.owned = 1;
         record.traction = FourWheelDrive || record.priceTraction == 0 ? 1 : 0;
         Fit(record, PartKind.Wheels, Wheels);

@@ -225,7 +225,10 @@ public static class TerrainShaper
                 if (edge >= 1f) continue;
                 float k = edge < 0.6f ? 1f : Dome((edge - 0.6f) / 0.4f);
                 int i = z * resX + x;
-                heights[i] = MathF.Min(heights[i], Mathf.LerpUnclamped(heights[i], surface - w.Depth, k));
+                // Never deeper than the pool's stated depth: a dip in the ground under it is filled to its bed, so a
+                // ford meant to be waded is not a hole that drowns.
+                float bed = MathF.Min(heights[i], Mathf.LerpUnclamped(heights[i], surface - w.Depth, k));
+                heights[i] = MathF.Max(bed, surface - w.Depth);
             }
         }
         return levels;

@@ -1,0 +1,73 @@
+using Xunit.Abstractions;
+using System.Diagnostics;
+using TruckTrials.Content;
+using TruckTrials.Content.Levels;
+using TruckTrials.Engine.Core;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>
+/// Every timed course shipped with the game can be won: the autopilot drives it headless with the truck and parts its
+/// file states (what a player can afford by then) and must finish with at least one star, i.e. with more than 40 % of
+/// the time limit left. Prints each course's time, share of its limit and stars.
+/// </summary>
+public sealed class CourseProofTests(ITestOutputHelper output)
+{
+    private const float Dt = 1f / 30f;
+
+    /// <summary>Every shipped course of a timed level (1–10), whichever of them exist.</summary>
+    public static TheoryData<int> TimedCourses()
+    {
+        var data = new TheoryData<int>();
+        foreach (int n in LevelScenes.Levels.Where(n => n is >= 1 and <= 10)) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TimedCourses))]
+    public void The_autopilot_wins_the_course_inside_its_time_limit_with_the_stated_truck_and_parts(int level)
+    {
+        GameController.instance = null;
+        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        try
+        {
+            GameContent.Register(engine);
+            var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
+            course.Loadout.Store(engine.Settings);
+            engine.Scenes.LoadScene(GameContent.LevelScene(level));
+            var pilotObject = new SceneObject("Autopilot");
+            SceneObject.DontDestroyOnLoad(pilotObject);
+            var pilot = pilotObject.AddComponent<Autopilot>();
+            for (int i = 0; i < 600 && GameController.instance is not { } g0 || !GameController.instance!.isGameRunning(); i++) engine.RunFrame(Dt);
+            var game = GameController.instance!;
+            Assert.True(game.isGameRunning(), $"Level{level} did not start");
+            var car = game.currentCarController!;
+            Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
+            Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
+
+            float limit = CarUpgrades.LevelDurations()[level - 1];
+            float seconds = 0f;
+            var wall = Stopwatch.StartNew();
+            while (!game.levelPass && !game.gameOver && seconds < limit)
+            {
+                engine.RunFrame(Dt);
+                seconds += Dt;
+            }
+            wall.Stop();
+            float share = seconds / limit;
+            int stars = share < 0.3f ? 3 : share < 0.45f ? 2 : share < 0.6f ? 1 : 0;
+            output.WriteLine($"Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}{(car.awd ? " 4WD" : "")}, wheels {course.Loadout.Wheels}, snorkel {course.Loadout.Snorkel}: " +
+                             $"{seconds:0.0} s of {limit:0} s = {share:P0} of the limit, {stars} star(s), {pilot.BackOuts} back-out(s); " +
+                             $"{seconds / wall.Elapsed.TotalSeconds:0}× real time");
+            Assert.True(game.levelPass, $"Level{level} not finished after {seconds:0} s: at gate {car.currentWp} of {course.Waypoints.Count}, " +
+                                        $"at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}");
+            Assert.True(stars >= 1, $"Level{level} took {seconds:0} s, {share:P0} of its {limit:0} s: too slow for a star");
+        }
+        finally
+        {
+            GameController.instance = null;
+        }
+    }
+}
