@@ -50,10 +50,14 @@ public sealed class CourseProofTests(ITestOutputHelper output)
             float limit = CarUpgrades.LevelDurations()[level - 1];
             float seconds = 0f;
             var wall = Stopwatch.StartNew();
+            var backOuts = new List<string>();
             while (!game.levelPass && !game.gameOver && seconds < limit)
             {
+                int before = pilot.BackOuts;
                 engine.RunFrame(Dt);
                 seconds += Dt;
+                if (pilot.BackOuts > before)
+                    backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
             }
             wall.Stop();
             float share = seconds / limit;
@@ -61,6 +65,7 @@ public sealed class CourseProofTests(ITestOutputHelper output)
             output.WriteLine($"Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}{(car.awd ? " 4WD" : "")}, wheels {course.Loadout.Wheels}, snorkel {course.Loadout.Snorkel}: " +
                              $"{seconds:0.0} s of {limit:0} s = {share:P0} of the limit, {stars} star(s), {pilot.BackOuts} back-out(s); " +
                              $"{seconds / wall.Elapsed.TotalSeconds:0}× real time");
+            foreach (var b in backOuts) output.WriteLine("  backed out " + b);
             Assert.True(game.levelPass, $"Level{level} not finished after {seconds:0} s: at gate {car.currentWp} of {course.Waypoints.Count}, " +
                                         $"at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}");
             Assert.True(stars >= 1, $"Level{level} took {seconds:0} s, {share:P0} of its {limit:0} s: too slow for a star");
