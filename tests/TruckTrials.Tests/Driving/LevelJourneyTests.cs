@@ -1,6 +1,9 @@
 using System.Numerics;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
 using TruckTrials.Tests.Content;
 using TruckTrials.Vehicle;
@@ -87,5 +90,65 @@ public sealed class LevelJourneyTests
         Assert.True(hud.timerRunning);
         run.Seconds(1f);
         Assert.InRange(hud.gameTime, 195f, 199.5f);
+    }
+
+    /// <summary>Starts <paramref name="level"/> from the title screen and runs until the player has the truck.</summary>
+    private static GameController StartFromTitle(MenuGame run, int level)
+    {
+        run.StartToTitle();
+        var game = run.Game;
+        game.InitiateGame(level);
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), $"Level{level} did not start");
+        return game;
+    }
+
+    [Theory]
+    [InlineData("time-out", 1, "Time's up!\n You were too slow")]
+    [InlineData("drowning", 4, "Buy a snorkel to go through water")]
+    [InlineData("roll-over", 1, null)]
+    public void A_lost_attempt_shows_the_lost_screen_records_no_stars_and_unlocks_nothing(string how, int level, string? message)
+    {
+        using var run = new MenuGame();
+        var game = StartFromTitle(run, level);
+        var car = game.currentCarController!;
+        Assert.False(car.hasSnorkle); // the first truck as it comes
+        switch (how)
+        {
+            case "time-out":
+                // The truck stands at the start while the whole limit runs out.
+                Assert.True(run.StepUntil(() => game.gameOver, 205f), "the timer did not run out");
+                Assert.InRange(run.Engine.Time.Time, 200f, 230f);
+                break;
+            case "drowning":
+            {
+                // Put before the course's deep water (a pool deeper than a metre), pointing into it, and driven in.
+                var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => run.Engine.Physics.Layers.IndexOf(name) >= 0);
+                var pool = course.Water.First(w => w.Depth >= 1f);
+                var heading = Rotation.Euler(0f, pool.Rotation, 0f);
+                var back = Vector3.Transform(new Vector3(0f, 0f, -(pool.Size.Y / 2f + 8f)), heading);
+                var from = new Vector3(pool.At.X + back.X, 0f, pool.At.Y + back.Z);
+                var terrain = SceneObject.FindObjectOfType<TerrainCollider>()!.HeightField!;
+                from.Y = terrain.SampleHeight(from.X, from.Z) + 1f;
+                car.rb!.Position = from;
+                car.rb.Rotation = heading;
+                car.rb.Velocity = Vector3.Zero;
+                run.Engine.Input.SetKey(Key.Up, true);
+                Assert.True(run.StepUntil(() => game.gameOver, 20f), $"the truck did not drown (at {car.Transform.Position})");
+                run.Engine.Input.SetKey(Key.Up, false);
+                break;
+            }
+            case "roll-over":
+                // Turned onto its roof where it stands.
+                car.rb!.Position += new Vector3(0f, 2.5f, 0f);
+                car.rb.Rotation = Rotation.Euler(0f, 0f, 180f) * car.rb.Rotation;
+                Assert.True(run.StepUntil(() => game.gameOver, 10f), "lying on its roof did not end the attempt");
+                break;
+        }
+        Assert.True(run.StepUntil(() => game.currentScreen?.Name == "LostScreen", 3f), $"no lost screen after {how}");
+        if (message is not null) Assert.Equal(message, game.message);
+        Assert.False(game.levelPass);
+        Assert.Equal(0, game.levelStars[level - 1]);
+        Assert.Equal(1, game.selectableLevels);
+        Assert.False(game.isGameRunning());
     }
 }
