@@ -75,4 +75,34 @@ public sealed class CourseProofTests(ITestOutputHelper output)
             GameController.instance = null;
         }
     }
+
+    /// <summary>
+    /// The economy the courses are proved in: a player who takes two stars and every coin on each level, and before each
+    /// level buys what its stated loadout needs that they do not own yet, never runs short of money.
+    /// </summary>
+    [Fact]
+    public void Every_course_s_truck_and_parts_are_affordable_by_a_two_star_player_who_buys_as_the_courses_ask()
+    {
+        var catalogue = CarUpgrades.Catalogue();
+        var owned = new HashSet<string> { "truck1" };
+        int money = 100;
+        foreach (int level in LevelScenes.Levels.Where(n => n is >= 1 and <= 10))
+        {
+            var course = CourseLoader.LoadBuiltIn($"level{level}.json", _ => true);
+            var l = course.Loadout;
+            var record = catalogue[l.Truck - 1];
+            int spend = 0;
+            void Buy(string item, int price)
+            {
+                if (owned.Add(item)) spend += price;
+            }
+            Buy("truck" + l.Truck, record.price);
+            if (l.FourWheelDrive && record.priceTraction > 0) Buy($"traction{l.Truck}", record.priceTraction);
+            if (l.Wheels > 0) Buy($"wheels{l.Truck}.{l.Wheels}", record.priceWheels[l.Wheels]);
+            if (l.Snorkel > 0) Buy($"snorkel{l.Truck}.{l.Snorkel}", record.priceSnorkel[l.Snorkel]);
+            output.WriteLine($"before Level{level}: {money} money, buys {spend} for truck {l.Truck}{(l.FourWheelDrive ? " 4WD" : "")} wheels {l.Wheels} snorkel {l.Snorkel}");
+            Assert.True(spend <= money, $"Level{level} asks for {spend} of purchases; a two-star player has {money} by then");
+            money += -spend + 300 * level + course.CoinsAlongTrack + course.Coins.Count;
+        }
+    }
 }
