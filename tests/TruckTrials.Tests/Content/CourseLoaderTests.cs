@@ -83,6 +83,11 @@ public sealed class CourseLoaderTests
         { "{ \"name\": ", "test.json: not valid JSON" },
         { With(o => o["gateWidth"] = 1), "test.json: gateWidth must be a finite number from 4 to 80, not 1" },
         { With(o => o["water"]![0]!["at"] = new JsonArray(115, "NaN")), "test.json: water[0].at[1] must be a number" },
+        { With(o => o["loadout"] = new JsonObject { ["truck"] = 6 }), "test.json: loadout truck must be from 1 to 5, not 6" },
+        { With(o => o["loadout"] = new JsonObject { ["truck"] = 1, ["snorkel"] = 9 }), "test.json: loadout snorkel must be a shop entry from 0 to 4 for truck 1, not 9" },
+        { With(o => o["loadout"] = new JsonObject { ["fourWheelDrive"] = "yes" }), "test.json: loadout.fourWheelDrive must be true or false" },
+        { With(o => o["terrain"]!["features"]![0] = new JsonObject { ["kind"] = "scarp", ["at"] = new JsonArray(50, 50), ["radius"] = 8, ["height"] = 3 }),
+          "test.json: terrain.features[0].to must lie at least 1 m from \"at\": a scarp runs from one to the other" },
     };
 
     [Theory]
@@ -112,5 +117,55 @@ public sealed class CourseLoaderTests
 
         var again = TerrainShaper.Build(c);
         Assert.Equal(terrain.Field.Heights.ToArray(), again.Field.Heights.ToArray());
+    }
+
+    [Fact]
+    public void A_course_states_the_truck_and_parts_it_is_proved_with_and_without_one_it_is_the_stock_first_truck()
+    {
+        Assert.Equal(CourseLoadout.Stock, CourseLoader.Parse("test.json", Sample).Loadout);
+        var c = CourseLoader.Parse("test.json", With(o => o["loadout"] = new JsonObject { ["truck"] = 2, ["fourWheelDrive"] = true, ["wheels"] = 3, ["snorkel"] = 1 }));
+        Assert.Equal(new CourseLoadout(2, true, 3, 1), c.Loadout);
+    }
+
+    [Fact]
+    public void A_scarp_raises_the_ground_left_of_its_line_over_its_slope_and_a_twister_tilts_the_track_both_ways()
+    {
+        var c = CourseLoader.Parse("test.json", With(o =>
+        {
+            o["terrain"]!["noise"] = new JsonArray();
+            o["terrain"]!["cellSize"] = 1;
+            o["terrain"]!["features"] = new JsonArray(
+                new JsonObject { ["kind"] = "scarp", ["at"] = new JsonArray(0, 120), ["to"] = new JsonArray(200, 120), ["radius"] = 10, ["height"] = 4 },
+                new JsonObject { ["kind"] = "twister", ["at"] = new JsonArray(20, 40), ["to"] = new JsonArray(100, 40), ["radius"] = 6, ["height"] = 0.3, ["wavelength"] = 8, ["overTrack"] = true });
+            o["water"] = new JsonArray();
+        }));
+        var terrain = TerrainShaper.Build(c);
+        // Left of a line running +x is +z: the far side of the scarp stands 4 m higher, the near side as it was.
+        Assert.Equal(4f, terrain.HeightAt(new Vector2(30, 150)) - terrain.HeightAt(new Vector2(30, 90)), 1);
+        float steepest = 0f;
+        for (float z = 100; z < 140; z += 1f)
+            steepest = MathF.Max(steepest, terrain.HeightAt(new Vector2(30, z + 1)) - terrain.HeightAt(new Vector2(30, z)));
+        Assert.InRange(steepest, 0.3f, 0.6f); // 4 m over a 10 m slope, straight in its middle: about 4 / 8.5
+        // A quarter wavelength past a whole one, the left side is up and the right down; three quarters, the other way round.
+        float Tilt(float x) => terrain.HeightAt(new Vector2(x, 41.5f)) - terrain.HeightAt(new Vector2(x, 38.5f));
+        Assert.True(Tilt(46f) > 0.3f, $"tilt {Tilt(46f)}");
+        Assert.True(Tilt(42f) < -0.3f, $"tilt {Tilt(42f)}");
+    }
+
+    [Fact]
+    public void A_pool_is_never_deeper_than_its_stated_depth_even_over_a_hollow()
+    {
+        var c = CourseLoader.Parse("test.json", With(o =>
+        {
+            o["terrain"]!["noise"] = new JsonArray();
+            o["terrain"]!["cellSize"] = 1;
+            o["terrain"]!["features"] = new JsonArray(new JsonObject { ["kind"] = "mound", ["at"] = new JsonArray(109, 65), ["radius"] = 3, ["height"] = -1.5, ["overTrack"] = true });
+        }));
+        var terrain = TerrainShaper.Build(c);
+        var w = c.Water[0];
+        float surface = terrain.WaterLevels[0];
+        for (float x = -8; x <= 8; x += 1f)
+        for (float z = -5; z <= 5; z += 1f)
+            Assert.True(surface - terrain.HeightAt(w.At + new Vector2(x, z)) <= w.Depth + 0.05f, $"{surface - terrain.HeightAt(w.At + new Vector2(x, z)):0.00} m deep at ({x}, {z})");
     }
 }
