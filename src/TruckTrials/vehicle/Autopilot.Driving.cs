@@ -4,13 +4,19 @@ namespace TruckTrials.Vehicle;
 
 public sealed partial class Autopilot
 {
-    /// <summary>Seconds it reverses when backing out, and then drives on before it may back out again.</summary>
-    private const float BackOutTime = 1.8f, RecoverTime = 1.5f;
+    /// <summary>Seconds it reverses when backing out, and then drives on (round the obstacle) before it may back out again.</summary>
+    private const float BackOutTime = 1.8f, RecoverTime = 3f;
+
+    /// <summary>How far beside the way it first steers round what stopped it, how much farther each time it is stopped again soon after, and at most, metres.</summary>
+    private const float DetourFirst = 7f, DetourGrowth = 5f, DetourMost = 22f;
+
+    /// <summary>Seconds within which a second back-out counts as being stopped by the same thing.</summary>
+    private const float SameTrouble = 15f;
 
     /// <summary>Seconds without any headway along the route (even while moving) after which it backs out too.</summary>
     private const float LostTime = 12f;
 
-    [NonSerialized] private float stillFor;
+    [NonSerialized] private float stillFor, detour, detourSide, lastBackOut = float.NegativeInfinity;
 
     private void Drive(CarController truck, AutopilotRoute route, float dt)
     {
@@ -33,7 +39,14 @@ public sealed partial class Autopilot
         float lookAhead = Math.Clamp(6f + 0.7f * MathF.Abs(v), 8f, 24f);
         float gateAt = route.DistanceTo(gate);
         float cap = gate == route.Gates ? gateAt + 30f : gateAt + MathF.Max(1f, route.GateHalfWidth - 2.5f);
-        Aim = route.PointAt(MathF.Min(along + lookAhead, cap));
+        float aimAt = MathF.Min(along + lookAhead, cap);
+        Aim = route.PointAt(aimAt);
+        if (recoverFor > 0f && backingFor <= 0f)
+        {
+            // Round what stopped it: aim beside the way, on the side its nose swung to while backing out.
+            var way = route.PointAt(aimAt + 1f) - Aim;
+            if (way.LengthSquared() > 1e-6f) Aim += Vector2.Normalize(new Vector2(way.Y, -way.X)) * (detourSide * detour);
+        }
         var toAim = Aim - position;
         float alpha = AngleTo(forward, toAim);
 
@@ -58,7 +71,18 @@ public sealed partial class Autopilot
         if (recoverFor <= 0f && (stillFor > stuckTime || Time.Time - lastHeadway > LostTime))
         {
             backingFor = BackOutTime;
-            recoverSteer = alpha >= 0f ? -1f : 1f;
+            bool again = Time.Time - lastBackOut < SameTrouble;
+            detour = again ? detour + DetourGrowth : DetourFirst;
+            if (detour > DetourMost)
+            {
+                // That side does not go round it: try the other.
+                detour = DetourFirst;
+                detourSide = -detourSide;
+            }
+            else if (!again) detourSide = alpha >= 0f ? 1f : -1f;
+            // Reversing with the wheels turned away from that side swings the nose towards it.
+            recoverSteer = -detourSide;
+            lastBackOut = Time.Time;
             stillFor = 0f;
             lastHeadway = Time.Time + BackOutTime + RecoverTime;
             BackOuts++;

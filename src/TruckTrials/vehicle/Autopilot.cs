@@ -53,6 +53,9 @@ public sealed partial class Autopilot : Behaviour
     [NonSerialized] private CarController? car;
     [NonSerialized] private float best, lastHeadway, backingFor, recoverFor, recoverSteer;
 
+    /// <summary>Makes sure the pad's triggers work the pedals (the game binds them at start-up; a bare scene may not have).</summary>
+    protected override void OnEnable() => DrivingInput.Register(Engine);
+
     protected override void OnDisable() => Release();
 
     protected override void Update()
@@ -82,7 +85,8 @@ public sealed partial class Autopilot : Behaviour
         Route = AutopilotRoute.FromScene(truck.Transform.Position);
         best = float.MinValue;
         lastHeadway = Time.Time;
-        backingFor = recoverFor = stillFor = 0f;
+        backingFor = recoverFor = stillFor = detour = 0f;
+        lastBackOut = float.NegativeInfinity;
         wheelbase = 0f;
         BackOuts = 0;
     }
