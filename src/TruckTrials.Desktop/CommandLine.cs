@@ -4,7 +4,7 @@ namespace TruckTrials.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--help]";
+        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--help]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -26,12 +26,17 @@ public static class CommandLine
                 "--level" => options with { Level = (int)PositiveNumber(arg, Value(), 99) },
                 "--screenshot" => options with { ScreenshotPath = FilePath(arg, Value()) },
                 "--data-dir" => options with { DataDirectory = FilePath(arg, Value()) },
+                "--demo" => options with { Demo = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"unknown flag '{arg}'"),
             };
         }
         if (options.Scene is not null && options.Level is not null)
             throw new UsageException("--scene and --level both name the first scene; give one");
+        if (options.Demo && options.Scene is not null)
+            throw new UsageException("--demo starts from the title screen; it takes --level N for the course to begin with, not --scene");
+        if (options.Demo && options.DataDirectory is not null)
+            throw new UsageException("--demo keeps its progress in memory and never writes a data directory; leave out --data-dir");
         return options;
     }
 

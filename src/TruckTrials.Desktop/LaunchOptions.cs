@@ -9,5 +9,7 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDirectory { get; init; }
+    /// <summary>Drive the courses one after another with the autopilot, from <see cref="Level"/> (or the first), on a throwaway store.</summary>
+    public bool Demo { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -1,4 +1,5 @@
 using TruckTrials.Content;
+using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 
@@ -33,17 +34,30 @@ public static class Program
         using var engine = new GameEngine(new EngineOptions
         {
             Backend = options.Headless ? null : new RaylibBackend(),
-            DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+            // The demo's wins and purchases are not the player's: it runs on a store in memory.
+            DataDirectory = options.Demo ? null : options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
         });
         engine.Application.UrlOpener = SystemUrlOpener.Open;
         GameContent.Register(engine);
 
-        string first = options.Scene ?? (options.Level is { } level ? GameContent.LevelScene(level) : GameContent.FirstScene);
+        string first = options.Demo ? GameContent.FirstScene
+            : options.Scene ?? (options.Level is { } level ? GameContent.LevelScene(level) : GameContent.FirstScene);
         if (!engine.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"error: no scene named '{first}'; registered: {string.Join(", ", engine.Scenes.RegisteredNames)}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (options.Demo)
+        {
+            int from = options.Level ?? 1;
+            if (!DemoMode.Courses.Contains(from))
+            {
+                Console.Error.WriteLine($"error: --demo drives the timed courses {string.Join(", ", DemoMode.Courses)}; there is no course {from} to begin with");
+                return 2;
+            }
+            DemoMode.Create(from);
         }
 
         try

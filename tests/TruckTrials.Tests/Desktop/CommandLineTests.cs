@@ -14,6 +14,10 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("UISample", CommandLine.Parse(["--scene", "UISample"]).Scene);
+        var demo = CommandLine.Parse(["--demo", "--level", "4"]);
+        Assert.True(demo.Demo);
+        Assert.Equal(4, demo.Level);
+        Assert.False(o.Demo);
     }
 
     [Theory]
@@ -25,12 +29,15 @@ public sealed class CommandLineTests
     [InlineData("--level takes a whole number from 1 to 99, not '0'", "--level", "0")]
     [InlineData("--scene takes a scene name of letters, digits, '_' or '-', not '../etc'", "--scene", "../etc")]
     [InlineData("--scene and --level both name the first scene; give one", "--scene", "A", "--level", "1")]
+    [InlineData("--demo starts from the title screen; it takes --level N for the course to begin with, not --scene", "--demo", "--scene", "A")]
+    [InlineData("--demo keeps its progress in memory and never writes a data directory; leave out --data-dir", "--demo", "--data-dir", "/tmp/d")]
     public void Bad_command_lines_give_one_line_reasons(string reason, params string[] args)
         => Assert.Equal(reason, Assert.Throws<UsageException>(() => CommandLine.Parse(args)).Message);
 
     [Theory]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--headless", "--scene", "NoSuchScene", "--frames", "1")]
+    [InlineData(2, "--headless", "--demo", "--level", "99", "--frames", "1")]
     [InlineData(0, "--help")]
     public void The_executable_exits_with_the_usage_code_for_bad_input(int code, params string[] args)
     {

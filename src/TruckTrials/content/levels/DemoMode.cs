@@ -1,0 +1,96 @@
+using TruckTrials.Engine.Core;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Content.Levels;
+
+/// <summary>
+/// The demo: plays the timed courses one after another on the real road of a level, as a player would, with the
+/// <see cref="Autopilot"/> at the wheel. Once the title screen is up it gives the current truck the loadout the course
+/// file states (in memory) and starts the level through <see cref="GameController.InitiateGame"/>: the loading overlay,
+/// the camera's intro, the HUD's timer, the finish and the result screen. A few seconds after the result it starts the
+/// next course, and after the last the first again. Meant for a game running on a throwaway store: the wins it saves are
+/// not the player's. Lives on its own object that survives scene loads; main thread.
+/// </summary>
+public sealed class DemoMode : Behaviour
+{
+    /// <summary>Seconds of real time the result screen stays before the next course starts.</summary>
+    public float resultPause = 4f;
+
+    /// <summary>The course it drives now (or starts with), a level number.</summary>
+    public int level = 1;
+
+    /// <summary>Courses started so far.</summary>
+    public int Attempts { get; private set; }
+
+    /// <summary>The results so far, in order: level and whether it was won.</summary>
+    public IReadOnlyList<(int Level, bool Won)> Results => results;
+
+    [NonSerialized] private readonly List<(int, bool)> results = new();
+    [NonSerialized] private bool driving, running;
+    [NonSerialized] private float resultAt = float.NaN;
+
+    /// <summary>The demo on an object of its own with its autopilot, starting at course <paramref name="firstLevel"/>.</summary>
+    public static DemoMode Create(int firstLevel = 1)
+    {
+        var obj = new SceneObject("Demo");
+        SceneObject.DontDestroyOnLoad(obj);
+        obj.AddComponent<Autopilot>();
+        var demo = obj.AddComponent<DemoMode>();
+        demo.level = firstLevel;
+        return demo;
+    }
+
+    /// <summary>The timed courses shipped with the game, ascending.</summary>
+    public static IReadOnlyList<int> Courses => LevelScenes.Levels.Where(n => n >= 1 && n <= 10).ToArray();
+
+    protected override void Update()
+    {
+        if (GameController.instance is not { IsDestroyed: false } game || game.loadingScreen is not { } loading) return;
+        string? screen = game.currentScreen?.Name;
+        if (!driving)
+        {
+            if (screen != "TitleScreen" || loading.IsLoading) return;
+            Begin(game);
+            return;
+        }
+        // The result screen of the attempt before stays up under the loading overlay until the level runs.
+        if (!running)
+        {
+            running = game.isGameRunning();
+            return;
+        }
+        if (screen is not ("WinScreen" or "LostScreen" or "CongratulationsScreen")) return;
+        if (float.IsNaN(resultAt))
+        {
+            resultAt = Time.UnscaledTime;
+            results.Add((level, screen != "LostScreen"));
+            return;
+        }
+        if (Time.UnscaledTime - resultAt < resultPause) return;
+        var courses = Courses;
+        int next = courses.FirstOrDefault(n => n > level);
+        level = next > 0 ? next : courses[0];
+        Begin(game);
+    }
+
+    private void Begin(GameController game)
+    {
+        var courses = Courses;
+        if (courses.Count == 0)
+        {
+            Log.Error("the demo has no timed course to drive: no level1.json … level10.json is shipped");
+            Enabled = false;
+            return;
+        }
+        if (!courses.Contains(level)) level = courses[0];
+        var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => Engine.Physics.Layers.IndexOf(name) >= 0);
+        course.Loadout.ApplyTo(game);
+        driving = true;
+        running = false;
+        resultAt = float.NaN;
+        Attempts++;
+        Log.Info($"demo: Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}");
+        game.InitiateGame(level);
+    }
+}
