@@ -46,6 +46,8 @@ public sealed class CourseProofTests(ITestOutputHelper output)
             var car = game.currentCarController!;
             Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
             Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
+            engine.RunFrame(Dt);
+            Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
 
             float limit = CarUpgrades.LevelDurations()[level - 1];
             float seconds = 0f;

@@ -11,7 +11,8 @@ namespace TruckTrials.Content.Levels;
 /// on layer "Ground") with its driven track; pools of water (a see-through surface and a volume on layer "Water");
 /// waypoint gates "Waypoint1" … with the finish last; coins with their sparkle; placed and scattered props; far hills
 /// and a skirt of ground past the edges; invisible walls at the world's edge; "StartPoint"; the skid-mark renderer; the
-/// chase-camera rig; and the guard that brings back a truck that leaves the world. Main thread, inside a scene build.
+/// course's dust for the truck's wheels; the chase-camera rig; and the guard that brings back a truck that leaves the
+/// world. Main thread, inside a scene build.
 /// </summary>
 public static partial class CourseBuilder
 {
@@ -33,6 +34,7 @@ public static partial class CourseBuilder
         Walls(root, course);
         var start = StartPoint(course, terrain);
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 2048;
+        new SceneObject("Dust").AddComponent<CourseDust>().color = course.Look.Dust;
         var camera = Rig(course, start);
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
         guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);

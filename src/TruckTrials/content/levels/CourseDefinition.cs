@@ -62,11 +62,11 @@ public sealed record TerrainFeature(string Kind, Vector2 At, Vector2 To, float R
 /// </summary>
 public sealed record TrackDefinition(float Width, float Smoothing, float RutDepth, float BumpSpacing, float BumpHeight);
 
-/// <summary>Colours of the course: sky top and horizon, fog, ground by height and slope, track, sun direction and colour.</summary>
+/// <summary>Colours of the course: sky top and horizon, fog, ground by height and slope, track, sun direction and colour, and the dust the wheels throw up.</summary>
 public sealed record CourseLook(
     Color SkyTop, Color SkyHorizon, Color FogColor, float FogDensity,
     Color GroundLow, Color GroundHigh, Color GroundSlope, Color Track, Color WaterColor,
-    float SunYaw, float SunPitch, Color SunColor, float Ambient);
+    float SunYaw, float SunPitch, Color SunColor, float Ambient, Color Dust);
 
 /// <summary>A pool of water: a rectangle centred at <paramref name="At"/>, turned by <paramref name="Rotation"/> degrees, <paramref name="Depth"/> metres deep below its surface.</summary>
 public sealed record WaterDefinition(Vector2 At, Vector2 Size, float Rotation, float Depth);

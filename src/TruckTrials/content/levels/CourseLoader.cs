@@ -118,14 +118,20 @@ public static class CourseLoader
         return new TerrainDefinition(size, cell, t.Integer("seed", 1), t.Number("base", 0f, -500f, 500f), noise, features, trackDef);
     }
 
-    private static CourseLook ReadLook(CourseReader l) => new(
-        l.Colour("skyTop", Color.FromHex("#4f86c6")), l.Colour("skyHorizon", Color.FromHex("#bcd4e6")),
-        l.Colour("fog", Color.FromHex("#c5d3dc")), l.Number("fogDensity", 0.004f, 0f, 0.2f),
-        l.Colour("groundLow", Color.FromHex("#6b8e3a")), l.Colour("groundHigh", Color.FromHex("#8c9a5b")),
-        l.Colour("groundSlope", Color.FromHex("#7a6a55")), l.Colour("track", Color.FromHex("#8a6e4b")),
-        l.Colour("water", Color.FromHex("#3d6e8a")),
-        l.Number("sunYaw", 35f, -360f, 360f), l.Number("sunPitch", 50f, 5f, 90f), l.Colour("sun", Color.FromHex("#fff4e0")),
-        l.Number("ambient", 0.35f, 0f, 1f));
+    private static CourseLook ReadLook(CourseReader l)
+    {
+        var track = l.Colour("track", Color.FromHex("#8a6e4b"));
+        return new CourseLook(
+            l.Colour("skyTop", Color.FromHex("#4f86c6")), l.Colour("skyHorizon", Color.FromHex("#bcd4e6")),
+            l.Colour("fog", Color.FromHex("#c5d3dc")), l.Number("fogDensity", 0.004f, 0f, 0.2f),
+            l.Colour("groundLow", Color.FromHex("#6b8e3a")), l.Colour("groundHigh", Color.FromHex("#8c9a5b")),
+            l.Colour("groundSlope", Color.FromHex("#7a6a55")), track,
+            l.Colour("water", Color.FromHex("#3d6e8a")),
+            l.Number("sunYaw", 35f, -360f, 360f), l.Number("sunPitch", 50f, 5f, 90f), l.Colour("sun", Color.FromHex("#fff4e0")),
+            l.Number("ambient", 0.35f, 0f, 1f),
+            // What the wheels throw up: the track's own colour, paler in the air, unless the file says otherwise.
+            l.Colour("dust", Color.Lerp(track, Color.White, 0.3f)));
+    }
 
     private static string Kind(CourseReader r, string field, IReadOnlySet<string> known)
     {

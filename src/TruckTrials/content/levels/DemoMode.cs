@@ -1,5 +1,6 @@
 using TruckTrials.Engine.Core;
 using TruckTrials.Game;
+using TruckTrials.Publisher;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content.Levels;
@@ -61,6 +62,8 @@ public sealed class DemoMode : Behaviour
             return;
         }
         if (screen is not ("WinScreen" or "LostScreen" or "CongratulationsScreen")) return;
+        // The advertisement after a result is closed as a player would, as soon as it lets itself be, so the result shows.
+        if (Kiv_Controller.instance?.googleAds is { isInterstitialShowing: true } ads) ads.closeInterstitial();
         if (float.IsNaN(resultAt))
         {
             resultAt = Time.UnscaledTime;
