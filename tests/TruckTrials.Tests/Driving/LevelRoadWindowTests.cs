@@ -73,27 +73,43 @@ public sealed class LevelRoadWindowTests(ITestOutputHelper output)
     {
         string folder = Folder("courses");
         var shots = new List<string>();
-        foreach (int level in LevelScenes.Levels)
+        GameController.instance = null;
+        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(1280, 720) });
+        try
         {
-            GameController.instance = null;
-            using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(1280, 720) });
             GameContent.Register(engine);
-            var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-            course.Loadout.Store(engine.Settings);
-            engine.Scenes.LoadScene(GameContent.LevelScene(level));
             var pilot = new SceneObject("Autopilot");
             SceneObject.DontDestroyOnLoad(pilot);
             pilot.AddComponent<Autopilot>();
-            for (int i = 0; i < 300 && GameController.instance is not { } g0 || !GameController.instance!.isGameRunning(); i++) engine.RunFrame(Dt);
-            var game = GameController.instance!;
-            Assert.True(game.isGameRunning(), $"Level{level} did not start");
-            float until = engine.Time.Time + 14f;
-            while (engine.Time.Time < until && !game.levelPass && !game.gameOver) engine.RunFrame(Dt);
-            string path = Path.Combine(folder, $"level{level}-driving.png");
-            engine.RequestScreenshot(path);
-            engine.RunFrame(Dt);
-            shots.Add(path);
-            Assert.False(game.gameOver, $"Level{level} was lost on the way: {game.message}");
+            foreach (int level in LevelScenes.Levels)
+            {
+                var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
+                if (GameController.instance is { } before)
+                {
+                    // The controller the first course brought up takes each next one as a fresh attempt, untimed.
+                    course.Loadout.ApplyTo(before);
+                    before.currentLevel = level;
+                    before.isLoaded = before.moveCamera = before.gameRunning = before.levelPass = before.gameOver = false;
+                }
+                else course.Loadout.Store(engine.Settings);
+                engine.Scenes.LoadScene(GameContent.LevelScene(level));
+                for (int i = 0; i < 300 && GameController.instance is not { isLoaded: true }; i++) engine.RunFrame(Dt);
+                var game = GameController.instance!;
+                game.moveCamera = true;
+                for (int i = 0; i < 60 && !game.isGameRunning(); i++) engine.RunFrame(Dt);
+                Assert.True(game.isGameRunning(), $"Level{level} did not start");
+                Assert.StartsWith("Car" + course.Loadout.Truck, game.currentCarController!.Name);
+                float until = engine.Time.Time + 9f;
+                while (engine.Time.Time < until && !game.levelPass && !game.gameOver) engine.RunFrame(Dt);
+                string path = Path.Combine(folder, $"level{level}-driving.png");
+                engine.RequestScreenshot(path);
+                engine.RunFrame(Dt);
+                shots.Add(path);
+                Assert.False(game.gameOver, $"Level{level} was lost on the way: {game.message}");
+            }
+        }
+        finally
+        {
             GameController.instance = null;
         }
         output.WriteLine($"pictures in {folder}");
