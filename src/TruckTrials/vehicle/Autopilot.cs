@@ -11,9 +11,9 @@ namespace TruckTrials.Vehicle;
 /// gamepad would: the stick steers towards a point a speed-dependent distance ahead on the way to the next gate, the
 /// right trigger holds a speed chosen for the turns ahead and the slope underfoot, the left trigger brakes before sharp
 /// turns and steep descents, and when the truck stops making headway it backs out with the wheels turned the other way
-/// and tries again. It only touches the pad (the last one, so a real pad stays the player's); the truck reads it through
-/// its own input stage. Every frame in <c>Update</c>; the pad is read by the next frame's physics steps. Main thread;
-/// metres, m/s, degrees.
+/// and drives round beside the way (farther out each time it is stopped again, then on the other side). It only touches
+/// the pad (the last one, so a real pad stays the player's); the truck reads it through its own input stage. Every
+/// frame in <c>Update</c>; the pad is read by the next frame's physics steps. Main thread; metres, m/s, degrees.
 /// </summary>
 public sealed partial class Autopilot : Behaviour
 {
@@ -102,14 +102,18 @@ public sealed partial class Autopilot : Behaviour
         input.SetGamepadAxis(pad, GamepadAxis.LeftTrigger, PastDeadZone(MathF.Max(0f, -pedal), TriggerDeadZone));
     }
 
-    private float StickDeadZone => DeadZoneOf("Horizontal", GamepadAxis.LeftStickX);
+    [NonSerialized] private float stickDeadZone = float.NaN, triggerDeadZone = float.NaN;
 
-    private float TriggerDeadZone => DeadZoneOf("Vertical", GamepadAxis.RightTrigger);
+    /// <summary>The dead zones of the stick and trigger sources it drives, read once from the engine's axes.</summary>
+    private float StickDeadZone => float.IsNaN(stickDeadZone) ? stickDeadZone = DeadZoneOf("Horizontal", GamepadAxis.LeftStickX) : stickDeadZone;
+
+    private float TriggerDeadZone => float.IsNaN(triggerDeadZone) ? triggerDeadZone = DeadZoneOf("Vertical", GamepadAxis.RightTrigger) : triggerDeadZone;
 
     private float DeadZoneOf(string axis, GamepadAxis source)
     {
-        foreach (var a in Engine.Input.Axes)
-            if (a.Source == AxisSource.Gamepad && a.Name == axis && a.GamepadAxis == source) return a.DeadZone;
+        var axes = Engine.Input.Axes;
+        for (int i = 0; i < axes.Count; i++)
+            if (axes[i].Source == AxisSource.Gamepad && axes[i].Name == axis && axes[i].GamepadAxis == source) return axes[i].DeadZone;
         return 0f;
     }
 
