@@ -27,16 +27,13 @@ public sealed class RollOverDetect : Behaviour, ITriggerHandler
     {
         if (other.IsDestroyed) return;
         var obj = other.SceneObject;
-        Log.Info("enter " + obj.Name);
         if (GameController.instance is not { } game || !game.isGameRunning() || obj.Layer != groundLayer) return;
-        Log.Info("enter");
         startTime = Time.Time + Grace;
         over = true;
     }
 
     public void OnTriggerExit(Collider other)
     {
-        Log.Info("exit");
         over = false;
     }
 
