@@ -36,7 +36,7 @@ public sealed partial class GameController
         if (scene.Name == "Level" + currentLevel) StartCoroutine(LoadCar("Car" + currentCar));
     }
 
-    /// <summary>Loads the truck template, applies the traction upgrade and spawns it at "StartPoint".</summary>
+    /// <summary>Loads the truck template, applies the traction upgrade (four-wheel drive, else rear-wheel drive) and spawns it at "StartPoint".</summary>
     public IEnumerator LoadCar(string resourceName)
     {
         var request = Engine.Resources.LoadAsync(resourceName);
@@ -48,7 +48,12 @@ public sealed partial class GameController
         }
         var controller = template.GetComponent<CarController>();
         if (controller is not null && currentCar >= 1 && currentCar <= carUpgrades.Count)
-            controller.awd = carUpgrades[currentCar - 1].traction == 1;
+        {
+            // Four-wheel drive is what the traction upgrade buys: without it only the rear axle is driven.
+            bool traction = carUpgrades[currentCar - 1].traction == 1;
+            controller.awd = traction;
+            for (int i = 0; i < controller.axleInfos.Count - 1; i++) controller.axleInfos[i].motor = traction;
+        }
         var start = SceneObject.Find("StartPoint");
         if (start is null)
         {

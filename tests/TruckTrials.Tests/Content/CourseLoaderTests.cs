@@ -83,6 +83,8 @@ public sealed class CourseLoaderTests
         { "{ \"name\": ", "test.json: not valid JSON" },
         { With(o => o["gateWidth"] = 1), "test.json: gateWidth must be a finite number from 4 to 80, not 1" },
         { With(o => o["water"]![0]!["at"] = new JsonArray(115, "NaN")), "test.json: water[0].at[1] must be a number" },
+        { With(o => o["terrain"]!["grip"] = 0.1), "test.json: terrain.grip must be a finite number from 0.2 to 1.5, not 0.1" },
+        { With(o => o["terrain"]!["grip"] = "slippery"), "test.json: terrain.grip must be a number" },
         { With(o => o["loadout"] = new JsonObject { ["truck"] = 6 }), "test.json: loadout truck must be from 1 to 5, not 6" },
         { With(o => o["loadout"] = new JsonObject { ["truck"] = 1, ["snorkel"] = 9 }), "test.json: loadout snorkel must be a shop entry from 0 to 4 for truck 1, not 9" },
         { With(o => o["loadout"] = new JsonObject { ["fourWheelDrive"] = "yes" }), "test.json: loadout.fourWheelDrive must be true or false" },
@@ -117,6 +119,13 @@ public sealed class CourseLoaderTests
 
         var again = TerrainShaper.Build(c);
         Assert.Equal(terrain.Field.Heights.ToArray(), again.Field.Heights.ToArray());
+    }
+
+    [Fact]
+    public void The_ground_holds_a_tyre_as_firm_dirt_does_unless_the_course_says_less()
+    {
+        Assert.Equal(1f, CourseLoader.Parse("test.json", Sample).Terrain.Grip);
+        Assert.Equal(0.6f, CourseLoader.Parse("test.json", With(o => o["terrain"]!["grip"] = 0.6)).Terrain.Grip);
     }
 
     [Fact]

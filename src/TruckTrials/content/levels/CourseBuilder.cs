@@ -11,7 +11,7 @@ namespace TruckTrials.Content.Levels;
 /// on layer "Ground") with its driven track; pools of water (a see-through surface and a volume on layer "Water");
 /// waypoint gates "Waypoint1" … with the finish last; coins with their sparkle; placed and scattered props; far hills
 /// and a skirt of ground past the edges; invisible walls at the world's edge; "StartPoint"; the skid-mark renderer; the
-/// course's dust for the truck's wheels; the chase-camera rig; and the guard that brings back a truck that leaves the
+/// course's dust and ground grip for the truck's wheels; the chase-camera rig; and the guard that brings back a truck that leaves the
 /// world. Main thread, inside a scene build.
 /// </summary>
 public static partial class CourseBuilder
@@ -35,6 +35,7 @@ public static partial class CourseBuilder
         var start = StartPoint(course, terrain);
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 2048;
         new SceneObject("Dust").AddComponent<CourseDust>().color = course.Look.Dust;
+        new SceneObject("Grip").AddComponent<CourseGrip>().grip = course.Terrain.Grip;
         var camera = Rig(course, start);
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
         guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);

@@ -30,7 +30,10 @@ public sealed record CourseDefinition(
     public Vector2 Finish => Waypoints[^1];
 }
 
-/// <summary>How the ground is made: its extent, grid, rolling noise, shaped features and the driven track.</summary>
+/// <summary>
+/// How the ground is made: its extent, grid, rolling noise, shaped features and the driven track; and how well tyres
+/// grip it, <paramref name="Grip"/> times their grip on firm dirt (1; less on sand or snow).
+/// </summary>
 public sealed record TerrainDefinition(
     Vector2 Size,
     float CellSize,
@@ -38,7 +41,8 @@ public sealed record TerrainDefinition(
     float BaseHeight,
     IReadOnlyList<NoiseLayer> Noise,
     IReadOnlyList<TerrainFeature> Features,
-    TrackDefinition Track);
+    TrackDefinition Track,
+    float Grip = 1f);
 
 /// <summary>One octave of rolling ground: wavelength <paramref name="Scale"/> metres, <paramref name="Amplitude"/> metres up and down.</summary>
 public sealed record NoiseLayer(float Scale, float Amplitude);

@@ -23,6 +23,9 @@ public static class CourseLoader
         "hill", "basin", "ridge", "trench", "plateau", "mound", "scarp", "twister",
     };
 
+    /// <summary>The range of a course's ground grip: from glare ice that still lets a truck creep on, to tarmac.</summary>
+    public const float MinGrip = 0.2f, MaxGrip = 1.5f;
+
     private static readonly string[] DefaultLayers = ["Default", "Water", "Ground", "Object", "Car", "Ignore Raycast"];
 
     /// <summary>Names of the course files inside the assembly, e.g. "level1.json".</summary>
@@ -115,7 +118,8 @@ public static class CourseLoader
         var track = t.ObjectOrEmpty("track");
         var trackDef = new TrackDefinition(track.Number("width", 8f, 2f, 60f), track.Number("smoothing", 0.8f, 0f, 1f),
             track.Number("rutDepth", 0.1f, 0f, 1f), track.Number("bumpSpacing", 0f, 0f, 200f), track.Number("bumpHeight", 0f, -2f, 2f));
-        return new TerrainDefinition(size, cell, t.Integer("seed", 1), t.Number("base", 0f, -500f, 500f), noise, features, trackDef);
+        return new TerrainDefinition(size, cell, t.Integer("seed", 1), t.Number("base", 0f, -500f, 500f), noise, features, trackDef,
+            t.Number("grip", 1f, MinGrip, MaxGrip));
     }
 
     private static CourseLook ReadLook(CourseReader l)
