@@ -1,0 +1,78 @@
+using TruckTrials.Content;
+using TruckTrials.Content.Levels;
+using TruckTrials.Engine.Core;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+using Xunit.Abstractions;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>
+/// The courses that state four-wheel drive need it: on their loose ground one long climb stops the same truck without
+/// the traction upgrade (it spins, slides back and never tops it), while with it the autopilot drives over in good time.
+/// </summary>
+public sealed class FourWheelDriveClimbTests(ITestOutputHelper output)
+{
+    private const float Dt = 1f / 30f;
+
+    /// <summary>Level, the gate just past its climb, and the seconds from the start either truck is given to pass it.</summary>
+    public static TheoryData<int, int, float> Climbs => new()
+    {
+        { 5, 3, 90f }, // Sunscorch Dunes: the great dune between the first cactus gate and the crest road
+        { 6, 8, 150f }, // Frostpeak Pass: the wind-scoured pass above the crates
+    };
+
+    [Theory]
+    [MemberData(nameof(Climbs))]
+    public void The_climb_stops_the_truck_without_four_wheel_drive_and_not_the_one_with_it(int level, int gate, float seconds)
+    {
+        var course = CourseLoader.LoadBuiltIn($"level{level}.json", _ => true);
+        Assert.True(course.Loadout.FourWheelDrive, $"Level{level} states no four-wheel drive");
+        var with = Drive(level, course.Loadout, gate, seconds);
+        var without = Drive(level, course.Loadout with { FourWheelDrive = false }, gate, seconds);
+        output.WriteLine($"Level{level} gate {gate}: 4WD {with}; without {without}");
+        Assert.True(with.Passed, $"Level{level}: the four-wheel-drive truck did not pass gate {gate} in {seconds:0} s: {with}");
+        Assert.False(without.Passed, $"Level{level}: the truck without four-wheel drive passed gate {gate}: {without}");
+        Assert.True(without.Highest < with.Highest, $"Level{level}: without four-wheel drive the truck still got as high: {without} against {with}");
+        Assert.True(without.BackOuts > 0, $"Level{level}: without four-wheel drive the truck never had to back down: {without}");
+    }
+
+    private sealed record Run(bool Passed, float Seconds, float Highest, int BackOuts)
+    {
+        public override string ToString() => $"{(Passed ? "passed" : "not passed")} after {Seconds:0.0} s, highest {Highest:0.0} m, {BackOuts} back-out(s)";
+    }
+
+    /// <summary>The autopilot drives <paramref name="level"/> with <paramref name="loadout"/> until the truck passes <paramref name="gate"/> or time runs out.</summary>
+    private static Run Drive(int level, CourseLoadout loadout, int gate, float limit)
+    {
+        GameController.instance = null;
+        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        try
+        {
+            GameContent.Register(engine);
+            loadout.Store(engine.Settings);
+            engine.Scenes.LoadScene(GameContent.LevelScene(level));
+            var pilotObject = new SceneObject("Autopilot");
+            SceneObject.DontDestroyOnLoad(pilotObject);
+            var pilot = pilotObject.AddComponent<Autopilot>();
+            for (int i = 0; i < 600 && GameController.instance?.isGameRunning() != true; i++) engine.RunFrame(Dt);
+            var game = GameController.instance!;
+            Assert.True(game.isGameRunning(), $"Level{level} did not start");
+            var car = game.currentCarController!;
+            Assert.Equal(loadout.FourWheelDrive, car.awd);
+            float seconds = 0f, highest = float.NegativeInfinity;
+            while (car.currentWp <= gate && !game.gameOver && seconds < limit)
+            {
+                engine.RunFrame(Dt);
+                seconds += Dt;
+                // Height on the stretch to the climb's gate only: the way before it may run higher.
+                if (car.currentWp == gate) highest = MathF.Max(highest, car.Transform.Position.Y);
+            }
+            return new Run(car.currentWp > gate, seconds, highest, pilot.BackOuts);
+        }
+        finally
+        {
+            GameController.instance = null;
+        }
+    }
+}
