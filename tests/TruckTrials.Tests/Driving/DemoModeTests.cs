@@ -1,4 +1,5 @@
 using TruckTrials.Content.Levels;
+using TruckTrials.Publisher;
 using TruckTrials.Tests.Content;
 
 namespace TruckTrials.Tests.Driving;
@@ -13,6 +14,9 @@ public sealed class DemoModeTests
         var demo = DemoMode.Create(3);
         run.StartToTitle();
         var game = run.Game;
+        // The course is driven without the banner: the start-up screen's banner comes before the demo sets off.
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 30f), "Level3 did not start");
+        Assert.False(Kiv_Controller.instance!.googleAds.isBannerViewVisible, "the banner covers the course");
         Assert.True(run.StepUntil(() => demo.Results.Count > 0, 150f), $"no result from Level3 (at gate {game.currentCarController?.currentWp})");
         Assert.Equal((3, true), demo.Results[0]);
         Assert.Equal("WinScreen", game.currentScreen?.Name);

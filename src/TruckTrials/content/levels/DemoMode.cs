@@ -51,7 +51,9 @@ public sealed class DemoMode : Behaviour
         string? screen = game.currentScreen?.Name;
         if (!driving)
         {
-            if (screen != "TitleScreen" || loading.IsLoading) return;
+            // Waits until the start-up screen has gone as well: it shows the banner as it leaves, which would
+            // otherwise land on top of a course the demo had already started.
+            if (screen != "TitleScreen" || loading.IsLoading || SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is not null) return;
             Begin(game);
             return;
         }
