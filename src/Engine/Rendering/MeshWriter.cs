@@ -6,8 +6,10 @@ namespace TruckTrials.Engine.Rendering;
 /// <summary>
 /// Collects vertices and triangles for a procedural mesh and writes them into a <see cref="Mesh"/>. Faces are given with
 /// the direction they should face, and are wound clockwise seen from that side, so builders cannot get winding wrong.
+/// Used by the engine's procedural builders and by game code that builds its own shapes. Not thread-bound until
+/// <see cref="ToMesh"/> (meshes are made on the main thread).
 /// </summary>
-internal sealed class MeshWriter
+public sealed class MeshWriter
 {
     public readonly List<Vector3> Positions = new();
     public readonly List<Vector3> Normals = new();
@@ -15,8 +17,10 @@ internal sealed class MeshWriter
     public readonly List<Color> Colors = new();
     public readonly List<int> Indices = new();
 
+    /// <summary>Vertices added so far.</summary>
     public int Count => Positions.Count;
 
+    /// <summary>Adds one vertex and returns its index.</summary>
     public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         Positions.Add(position);
@@ -63,6 +67,7 @@ internal sealed class MeshWriter
         Quad(tl, tr, br, bl, normal);
     }
 
+    /// <summary>Writes everything added into <paramref name="into"/> (cleared first) or a new mesh named <paramref name="name"/>.</summary>
     public Mesh ToMesh(string name, Mesh? into = null)
     {
         var mesh = into ?? new Mesh(name);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Rendering;
 
@@ -9,47 +8,12 @@ namespace TruckTrials.Content.Menu;
 /// Builds the few meshes of the menu world that the engine's builders lack: cones (pine trees, traffic cones) and a
 /// ribbon laid on the ground (the dirt track). Triangles are given with the side they face, so winding is always right.
 /// </summary>
-internal sealed class MeshMaker
+internal static class MeshMaker
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> indices = new();
-
-    private int Add(Vector3 p, Vector3 n, Vector2 uv, Color c)
-    {
-        positions.Add(p);
-        normals.Add(n);
-        uvs.Add(uv);
-        colors.Add(c);
-        return positions.Count - 1;
-    }
-
-    private void Triangle(int a, int b, int c, Vector3 outward)
-    {
-        Vector3 face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
-    }
-
-    private Mesh ToMesh(string name)
-    {
-        var mesh = new Mesh(name);
-        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
-        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
-        mesh.SetTexCoords(CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(CollectionsMarshal.AsSpan(colors));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(indices));
-        return mesh;
-    }
-
     /// <summary>A cone standing on the origin: base <paramref name="radius"/> on y = 0, tip at y = <paramref name="height"/> (metres).</summary>
     public static Mesh Cone(float radius, float height, int segments = 12, string name = "Cone")
     {
-        var m = new MeshMaker();
+        var m = new MeshWriter();
         float slope = radius / height;
         for (int s = 0; s < segments; s++)
         {
@@ -73,7 +37,7 @@ internal sealed class MeshMaker
     /// </summary>
     public static Mesh Ribbon(IReadOnlyList<Vector2> path, float width, Func<float, float, float> ground, float lift = 0.06f, string name = "Ribbon")
     {
-        var m = new MeshMaker();
+        var m = new MeshWriter();
         float along = 0f;
         int n = path.Count;
         bool closed = n > 2 && Vector2.Distance(path[0], path[n - 1]) < 1e-3f; // a loop: its two ends meet without a seam

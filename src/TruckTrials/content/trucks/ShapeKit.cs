@@ -12,16 +12,12 @@ namespace TruckTrials.Content.Trucks;
 /// </summary>
 public sealed class ShapeKit
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> indices = new();
+    private readonly MeshWriter writer = new();
 
     /// <summary>Placement applied to every solid added (set with <see cref="At"/>).</summary>
     public Matrix4x4 Placement { get; private set; } = Matrix4x4.Identity;
 
-    public int VertexCount => positions.Count;
+    public int VertexCount => writer.Count;
 
     /// <summary>Runs <paramref name="add"/> with solids placed by <paramref name="placement"/> (after the current placement).</summary>
     public ShapeKit At(Matrix4x4 placement, Action<ShapeKit> add)
@@ -154,27 +150,23 @@ public sealed class ShapeKit
         var m = transform * Placement;
         Matrix4x4.Invert(m, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        int first = positions.Count;
+        int first = writer.Count;
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var c = mesh.Colors;
         var uv = mesh.TexCoords;
         for (int i = 0; i < v.Length; i++)
         {
-            positions.Add(Vector3.Transform(v[i], m));
-            normals.Add(VectorMath.NormalizeSafe(Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix)));
-            uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
             var baseColor = i < c.Length ? c[i] : Color.White;
-            colors.Add(new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A));
+            writer.Add(Vector3.Transform(v[i], m),
+                VectorMath.NormalizeSafe(Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix)),
+                i < uv.Length ? uv[i] : Vector2.Zero,
+                new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A));
         }
         bool mirrored = m.GetDeterminant() < 0f;
         var t = mesh.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            indices.Add(first + t[i]);
-            indices.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
-            indices.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
-        }
+            writer.Triangle(first + t[i], first + (mirrored ? t[i + 2] : t[i + 1]), first + (mirrored ? t[i + 1] : t[i + 2]));
         return this;
     }
 
@@ -200,31 +192,17 @@ public sealed class ShapeKit
             face = -face;
         }
         Vector3 normal = Vector3.Normalize(face);
-        int i = positions.Count;
-        foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
-        {
-            positions.Add(p);
-            normals.Add(normal);
-            uvs.Add(new Vector2(p.X + p.Z, p.Y));
-            colors.Add(color);
-        }
-        indices.Add(i);
-        indices.Add(i + 1);
-        indices.Add(i + 2);
+        writer.Triangle(Corner(a), Corner(b), Corner(c));
         return this;
+
+        int Corner(Vector3 p) => writer.Add(p, normal, new Vector2(p.X + p.Z, p.Y), color);
     }
 
     /// <summary>The mesh of everything added so far.</summary>
     public Mesh ToMesh(string name)
     {
-        if (positions.Count > Engine.Rendering.Mesh.MaxVertices)
-            throw new InvalidOperationException($"mesh '{name}' has {positions.Count} vertices; split it (at most {Engine.Rendering.Mesh.MaxVertices})");
-        var mesh = new Mesh(name);
-        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
-        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
-        mesh.SetTexCoords(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
-        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
-        return mesh;
+        if (writer.Count > Engine.Rendering.Mesh.MaxVertices)
+            throw new InvalidOperationException($"mesh '{name}' has {writer.Count} vertices; split it (at most {Engine.Rendering.Mesh.MaxVertices})");
+        return writer.ToMesh(name);
     }
 }
