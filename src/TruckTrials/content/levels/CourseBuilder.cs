@@ -34,8 +34,9 @@ public static partial class CourseBuilder
         Walls(root, course);
         var start = StartPoint(course, terrain);
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 2048;
-        new SceneObject("Dust").AddComponent<CourseDust>().color = course.Look.Dust;
-        new SceneObject("Grip").AddComponent<CourseGrip>().grip = course.Terrain.Grip;
+        var surface = new SceneObject("Surface").AddComponent<CourseSurface>();
+        surface.color = course.Look.Dust;
+        surface.grip = course.Terrain.Grip;
         var camera = Rig(course, start);
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
         guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);
