@@ -5,6 +5,7 @@ using TruckTrials.Content.Sounds;
 using TruckTrials.Content.Trucks;
 using TruckTrials.Content.Ui;
 using TruckTrials.Engine.Core;
+using TruckTrials.Platform;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content;
@@ -27,6 +28,7 @@ public static class GameContent
         TruckContent.Register(engine);
         DrivingInput.Register(engine);
         LevelScenes.Register(engine);
+        AdNetworks.RegisterDefault(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

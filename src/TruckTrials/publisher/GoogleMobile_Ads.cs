@@ -1,100 +1,135 @@
+using TruckTrials.Engine.Core;
+using TruckTrials.Platform;
+
 namespace TruckTrials.Publisher;
 
 /// <summary>
-/// The advertisement record: whether the game wants the bottom banner on screen, and the full-screen interstitial asked
-/// for after level results. This desktop has no advertising network: a <see cref="HouseAdView"/> shows a labelled house
-/// banner and a house card instead. A card can be closed with its button or the Back key once
-/// <see cref="InterstitialCloseDelay"/> seconds of real time have passed, so it never traps the player; each request shows
-/// at most one card and requests made while one is up add none. Main thread only.
+/// The advertisement record: one bottom banner the game shows and hides at fixed moments, and full-screen
+/// interstitials after level results at a configured pace, through the advertising network of the platform
+/// (<see cref="IAdNetwork"/>; on this desktop a simulation drawn by <see cref="HouseAdView"/>). The banner is on screen
+/// exactly while it is wanted (<see cref="bannerViewVisible"/>), loaded and advertising is on. The network's four
+/// notifications may arrive on its own thread: their handlers touch only this record's flags and call the network.
+/// Everything else runs on the main thread.
 /// </summary>
 [Serializable]
-public sealed class GoogleMobile_Ads
+public sealed partial class GoogleMobile_Ads
 {
-    /// <summary>Seconds of real time before a shown card may be closed.</summary>
+    /// <summary>Seconds of real time before a shown interstitial may be closed on this desktop.</summary>
     public const float InterstitialCloseDelay = 1f;
 
-    /// <summary>The game wants the banner on screen.</summary>
-    public bool bannerShown;
+    /// <summary>The only keyword every advertisement is asked for with.</summary>
+    public const string Keyword = "game";
 
-    /// <summary>Advertising switched off: nothing is shown.</summary>
+    public string BannerAndroid = "truck-trials-banner";
+    public string InterstitialAndroid = "truck-trials-interstitial";
+    public string BanneriOS = "";
+    public string InterstitialiOS = "";
+
+    /// <summary>Won-level occasions to count between two interstitials.</summary>
+    public int interstitialTimeG = 2;
+
+    /// <summary>Show at the first eligible won level whatever the count; cleared once used.</summary>
+    public bool interstitialShowFirstTimeG = true;
+
+    /// <summary>Lost-level occasions to count between two interstitials.</summary>
+    public int interstitialTimeS = 3;
+
+    /// <summary>Show at the first eligible lost level whatever the count; cleared once used.</summary>
+    public bool interstitialShowFirstTimeS;
+
+    [NonSerialized] public IBannerView? bannerView;
+    [NonSerialized] public bool bannerViewEventHandlersSet;
+
+    /// <summary>The game wants the banner on screen.</summary>
+    [NonSerialized] public volatile bool bannerViewVisible;
+
+    /// <summary>The banner has content.</summary>
+    [NonSerialized] public volatile bool bannerLoaded;
+
+    [NonSerialized] public volatile IInterstitialAd? interstitial;
+
+    /// <summary>Show the interstitial the moment it finishes loading.</summary>
+    [NonSerialized] public volatile bool interstitialShowAfterLoad;
+
+    /// <summary>The last interstitial load failed.</summary>
+    [NonSerialized] public volatile bool interstitialFailedToLoad;
+
+    /// <summary>Automatic reload attempts left after failures.</summary>
+    [NonSerialized] public volatile int interstitialFailedToLoadTime;
+
+    [NonSerialized] public int interstitialTimeCurrentG;
+    [NonSerialized] public int interstitialTimeCurrentS;
+
+    /// <summary>Advertising switched off: nothing is shown, nothing rotates, the counters stand still.</summary>
     public bool noAds;
 
-    /// <summary>Cards shown since the start of the run.</summary>
-    public int interstitialsShown;
+    [NonSerialized] private IAdNetwork? network;
+    [NonSerialized] private ScreenState? screen;
 
-    [NonSerialized] private bool interstitialShowing;
-    [NonSerialized] private float interstitialShownAt;
-    [NonSerialized] private HouseAdView? view;
+    /// <summary>The network this record reaches, once bound.</summary>
+    public IAdNetwork? Network => network;
 
-    /// <summary>Whether the banner is on screen now (wanted and advertising on).</summary>
-    public bool isBannerViewVisible => bannerShown && !noAds;
-
-    /// <summary>Whether a card covers the screen.</summary>
-    public bool isInterstitialShowing => interstitialShowing;
+    /// <summary>Connects the record to the platform's network and the screen it measures the banner on. Main thread, before any request.</summary>
+    public void Bind(IAdNetwork? adNetwork, ScreenState? onScreen)
+    {
+        network = adNetwork;
+        screen = onScreen;
+    }
 
     public bool hasAds() => !noAds;
 
-    public void showBanner()
+    /// <summary>Whether the banner is wanted and loaded (advertising being on is <see cref="showBanner"/>'s business).</summary>
+    public bool isBannerViewVisible => bannerViewVisible && bannerLoaded;
+
+    /// <summary>The interstitial settings the start-up uses: the banner, then the first interstitial with two retries.</summary>
+    public void Init()
     {
-        if (noAds) return;
-        bannerShown = true;
+        RequestBanner();
+        RequestInterstitial();
     }
 
-    public void hideBanner() => bannerShown = false;
-
-    /// <summary>Asks for a card after a won level (or a level left from its pause screen).</summary>
-    public void showInterstitialGeneral(int level) => showInterstitial();
-
-    /// <summary>Asks for a card after a lost level.</summary>
-    public void showInterstitialSecundar(int level) => showInterstitial();
-
-    /// <summary>Shows one card unless one is up already, advertising is off, or nothing can show it.</summary>
-    public void showInterstitial()
+    /// <summary>Resets the retries and loads a fresh interstitial.</summary>
+    public void RequestInterstitial()
     {
-        if (noAds || interstitialShowing || view is null || view.IsDestroyed) return;
-        interstitialShowing = true;
-        interstitialShownAt = view.Engine.Time.UnscaledTime;
-        interstitialsShown++;
+        interstitialShowAfterLoad = false;
+        interstitialFailedToLoad = false;
+        interstitialFailedToLoadTime = 2;
+        RequestNewInterstitial();
     }
 
-    /// <summary>Whether the card may be closed now (real time since it appeared).</summary>
-    public bool canCloseInterstitial()
-        => interstitialShowing && view is { IsDestroyed: false } v && v.Engine.Time.UnscaledTime - interstitialShownAt >= InterstitialCloseDelay - 1e-4f;
+    /// <summary>A new ad request with the single keyword "game".</summary>
+    public AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(Keyword).Build();
 
-    /// <summary>Closes the card if it may be closed; returns whether it did.</summary>
-    public bool closeInterstitial()
+    /// <summary>Takes the banner and the interstitial down for good (the controller is going).</summary>
+    public void Destroy()
     {
-        if (!canCloseInterstitial()) return false;
-        interstitialShowing = false;
-        return true;
+        if (bannerView is { } banner)
+        {
+            bannerViewVisible = false;
+            banner.Destroy();
+        }
+        if (interstitial is { } ad)
+        {
+            Detach(ad);
+            ad.Destroy();
+        }
     }
 
     /// <summary>
-    /// The Back key: while a card is up it belongs to the card (closing it once it may be closed), as the platform's own
-    /// advertisement screens take it, so it neither shows the exit toast nor quits. Returns whether the key was taken.
+    /// The banner's height in units of a layout whose shorter screen side is 600 units (the menus' canvas): 32, 50 or
+    /// 90 density-independent units by the screen's shorter side, scaled to that layout.
     /// </summary>
-    public bool HandleBack()
-    {
-        if (!interstitialShowing) return false;
-        closeInterstitial();
-        return true;
-    }
+    public int GetSmartBannerHeight()
+        => screen is null ? SmartBannerHeight(1280, 720, 96f) : SmartBannerHeight(screen.Width, screen.Height, screen.Dpi);
 
-    /// <summary>Takes everything down (the controller is going).</summary>
-    public void Destroy()
+    /// <summary>The smart banner's height for a screen of <paramref name="width"/> × <paramref name="height"/> pixels at <paramref name="dpi"/>.</summary>
+    public static int SmartBannerHeight(int width, int height, float dpi)
     {
-        bannerShown = false;
-        interstitialShowing = false;
-        view = null;
-    }
-
-    /// <summary>Called by the view that shows this record.</summary>
-    internal void Attach(HouseAdView presenter) => view = presenter;
-
-    internal void Detach(HouseAdView presenter)
-    {
-        if (!ReferenceEquals(view, presenter)) return;
-        view = null;
-        interstitialShowing = false;
+        double h = Math.Max(1, Math.Min(width, height));
+        double d = dpi > 0f && float.IsFinite(dpi) ? dpi : 96.0;
+        double density = d / 160.0;
+        int units = h <= density * 400 ? 32 : h <= density * 720 ? 50 : 90;
+        // A hair below the exact product so that a whole number does not round up through float noise.
+        return (int)Math.Ceiling(600.0 / h * (d * units / 160.0) - 1e-9);
     }
 }

@@ -1,5 +1,6 @@
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Rendering;
+using TruckTrials.Platform;
 
 namespace TruckTrials.Publisher;
 
@@ -41,6 +42,14 @@ public sealed class Kiv_Controller : Behaviour
         isOnMobile = true;
         isMoraine = WebSite == WebSiteEnum.MoraineGames;
         Engine.Application.TargetFrameRate = 30;
+        googleAds.Bind(AdNetworks.For(Engine), Engine.Screen);
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        // The banner is requested (not shown) and the first interstitial loaded once per run.
+        googleAds.Init();
     }
 
     protected override void OnDestroy()

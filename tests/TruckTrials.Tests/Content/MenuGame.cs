@@ -6,7 +6,9 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.UI;
 using TruckTrials.Game;
+using TruckTrials.Platform;
 using TruckTrials.Publisher;
+using TruckTrials.Tests.Publisher;
 
 namespace TruckTrials.Tests.Content;
 
@@ -19,6 +21,9 @@ internal sealed class MenuGame : IDisposable
     public const float Frame = 1f / 30f;
 
     public readonly GameEngine Engine;
+
+    /// <summary>The advertising network the game reaches: every load fills at once unless a test says otherwise.</summary>
+    public readonly ScriptedAdNetwork Ads = new() { AutoFill = true };
     private Vector2? mouse;
     private bool mouseDown;
     private readonly Dictionary<Key, bool> keys = new();
@@ -36,6 +41,7 @@ internal sealed class MenuGame : IDisposable
             DataDirectory = dataDirectory,
         });
         GameContent.Register(Engine);
+        Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         Engine.Scenes.LoadScene(GameContent.FirstScene);
     }
 

@@ -66,7 +66,7 @@ public sealed class ButtonTableTests : IDisposable
         f.Game.gameRunning = true;
         f.Game.OnClickBtnName("toPauseScreenButton");
         Assert.True(f.Game.pauseOn);
-        Assert.True(Kiv_Controller.instance!.googleAds.bannerShown);
+        Assert.True(Kiv_Controller.instance!.googleAds.bannerViewVisible);
         f.Game.OnClickBtnName("toGarageScreenLoadingPauseButton");
         Assert.True(f.Game.abandoned);
         Assert.False(f.Game.pauseOn);
@@ -83,7 +83,7 @@ public sealed class ButtonTableTests : IDisposable
         f.Game.OnClickBtnName("unpauseButton");
         Assert.False(f.Game.pauseOn);
         Assert.Equal(["GameScreen"], f.ActiveScreens);
-        Assert.False(Kiv_Controller.instance!.googleAds.bannerShown);
+        Assert.False(Kiv_Controller.instance!.googleAds.bannerViewVisible);
         Assert.True(f.Game.isGameRunning());
     }
 

@@ -2,7 +2,9 @@ using TruckTrials.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Rendering;
 using TruckTrials.Game;
+using TruckTrials.Platform;
 using TruckTrials.Publisher;
+using TruckTrials.Tests.Publisher;
 
 namespace TruckTrials.Tests.Game;
 
@@ -24,12 +26,16 @@ internal sealed class GameFixture : IDisposable
     public readonly List<string> Messages = new();
     public readonly Camera Camera;
 
+    /// <summary>The advertising network the publisher controller reaches: every load fills at once.</summary>
+    public readonly ScriptedAdNetwork Ads = new() { AutoFill = true };
+
     public GameFixture(string? dataDirectory = null, Action<GameEngine>? beforeStart = null)
     {
         GameController.instance = null;
         SoundManagerKiv.instance = null;
         Kiv_Controller.instance = null;
         Engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, DataDirectory = dataDirectory });
+        Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         beforeStart?.Invoke(Engine);
         new SceneObject("Publisher").AddComponent<Kiv_Controller>();
         new SceneObject("Sound").AddComponent<SoundManagerKiv>();

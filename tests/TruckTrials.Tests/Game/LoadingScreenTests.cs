@@ -113,7 +113,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.InRange(sound.CurrentMusicItem, 0, 2);
         Assert.True(f.Game.gameScreen!.mobileControls!.SceneObject.ActiveSelf);
         Assert.False(winchButton.ActiveSelf);
-        Assert.False(Kiv_Controller.instance!.googleAds.bannerShown);
+        Assert.False(Kiv_Controller.instance!.googleAds.bannerViewVisible);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(LoadingScreen.MenuWorldScene, f.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(["GarageScreen"], f.ActiveScreens);
         Assert.Equal(0, SoundManagerKiv.instance!.CurrentMusic);
-        Assert.True(Kiv_Controller.instance!.googleAds.bannerShown);
+        Assert.True(Kiv_Controller.instance!.googleAds.bannerViewVisible);
         var camera = f.Game.gameCamera!;
         Assert.Equal("Main Camera", camera.Name); // the menu world's camera took over
         Assert.True(Vector3.Distance(MenuCameraPose.Garage.Position, camera.Transform.Position) < 1e-3f);

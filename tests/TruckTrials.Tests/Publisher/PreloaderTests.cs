@@ -32,7 +32,7 @@ public sealed class PreloaderTests : IDisposable
             if (gone < 0f && GameController.instance is { } g)
             {
                 // Until it removes itself the preloader covers the screen, survives both menu loads and the banner waits.
-                Assert.False(Kiv_Controller.instance!.googleAds.bannerShown);
+                Assert.False(Kiv_Controller.instance!.googleAds.bannerViewVisible);
                 Assert.Same(preloader, SceneObject.FindObjectOfType<Kiv_PreloadingScreen>());
             }
         }
@@ -40,7 +40,7 @@ public sealed class PreloaderTests : IDisposable
         Assert.InRange(done, 3f - frame, 3f + 2 * frame);
         Assert.InRange(title, 4f - frame, 4f + 2 * frame);
         Assert.InRange(gone, 4.5f - frame, 4.5f + 3 * frame);
-        Assert.True(Kiv_Controller.instance!.googleAds.bannerShown);
+        Assert.True(Kiv_Controller.instance!.googleAds.bannerViewVisible);
         Assert.Equal(MenuWorld.SceneName, game.Engine.Scenes.ActiveScene.Name);
     }
 

@@ -59,7 +59,7 @@ public sealed class PublisherViewTests : IDisposable
         record.showInterstitialSecundar(2); // a request while one is up adds none
         game.Engine.Step(1, MenuGame.Frame);
         Assert.True(ads.card!.ActiveSelf);
-        Assert.Equal(1, record.interstitialsShown);
+        Assert.Equal(1, game.Ads.InterstitialsShown);
         Assert.Same(ads.closeButton!.SceneObject, game.Engine.Ui.CurrentSelected);
         game.Click(ads.closeButton);
         Assert.True(ads.card.ActiveSelf);

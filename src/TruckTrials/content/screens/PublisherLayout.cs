@@ -9,7 +9,7 @@ namespace TruckTrials.Content.Screens;
 
 /// <summary>
 /// The publisher's views on this desktop, on canvases under the publisher controller's object: the house banner strip
-/// at the bottom and the full-screen house card ("advertisement") with its close button, and above everything the toast
+/// at the bottom (as tall as the smart banner the screen would get) and the full-screen house card ("advertisement") with its close button, and above everything the toast
 /// box. Both start hidden.
 /// </summary>
 internal static class PublisherLayout
@@ -39,6 +39,7 @@ internal static class PublisherLayout
         Label(banner.Transform, "Text", "House advertisement · More off-road games from the makers of Truck Trials", Centre, new Vector2(30f, 0f), new Vector2(620f, 40f),
             MenuStyle.SmallSize + 1f, color: MenuStyle.Light);
         view.banner = banner.SceneObject;
+        view.bannerRect = rt;
         banner.SceneObject.SetActive(false);
 
         var card = UiFactory.CreateImage("Interstitial", canvas.Transform, new Color(0.01f, 0.02f, 0.04f, 0.92f));

@@ -1,0 +1,4 @@
+namespace TruckTrials.Platform;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum AdPosition { Bottom, Top }
