@@ -4,7 +4,7 @@ namespace TruckTrials.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--help]";
+        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--ad-failure-rate R] [--help]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -27,6 +27,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = FilePath(arg, Value()) },
                 "--data-dir" => options with { DataDirectory = FilePath(arg, Value()) },
                 "--demo" => options with { Demo = true },
+                "--ad-failure-rate" => options with { AdFailureRate = Share(arg, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"unknown flag '{arg}'"),
             };
@@ -45,6 +46,13 @@ public static class CommandLine
         if (!long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n) || n < 1 || n > max)
             throw new UsageException($"{flag} takes a whole number from 1 to {max}, not '{text}'");
         return n;
+    }
+
+    private static double Share(string flag, string text)
+    {
+        if (!double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out double share) || share > 1)
+            throw new UsageException($"{flag} takes a share from 0 to 1 (such as 0.25), not '{text}'");
+        return share;
     }
 
     private static string Name(string flag, string text)

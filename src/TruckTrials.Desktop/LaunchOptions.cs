@@ -11,5 +11,7 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     /// <summary>Drive the courses one after another with the autopilot, from <see cref="Level"/> (or the first), on a throwaway store.</summary>
     public bool Demo { get; init; }
+    /// <summary>Share (0–1) of advertisement loads the simulated network fails to fill; none when left out.</summary>
+    public double AdFailureRate { get; init; }
     public bool ShowHelp { get; init; }
 }

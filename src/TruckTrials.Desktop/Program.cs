@@ -2,6 +2,7 @@ using TruckTrials.Content;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
+using TruckTrials.Platform;
 
 namespace TruckTrials.Desktop;
 
@@ -38,6 +39,7 @@ public static class Program
             DataDirectory = options.Demo ? null : options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
         });
         engine.Application.UrlOpener = SystemUrlOpener.Open;
+        AdNetworks.RegisterDefault(engine, () => new SimulatedAdNetwork(options.AdFailureRate));
         GameContent.Register(engine);
 
         string first = options.Demo ? GameContent.FirstScene

@@ -15,7 +15,7 @@ public sealed class ScreenState
     public int Height { get; private set; } = 720;
 
     /// <summary>Dots per inch of the display (96 when unknown).</summary>
-    public float Dpi { get; internal set; } = 96f;
+    public float Dpi { get; private set; } = 96f;
 
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Landscape;
 
@@ -35,6 +35,9 @@ public sealed class ScreenState
 
     /// <summary>Raised when the size changes (after the backend reports it).</summary>
     public event Action<int, int>? Resized;
+
+    /// <summary>Reports the display's dots per inch; a value that is not a believable density (1–2000) counts as unknown, 96.</summary>
+    public void ReportDpi(float dpi) => Dpi = float.IsFinite(dpi) && dpi is >= 1f and <= 2000f ? dpi : 96f;
 
     /// <summary>Reports the current surface size and full-screen state; sizes below 1 count as 1 (a minimised window).</summary>
     public void Report(int width, int height, bool isFullScreen)

@@ -18,6 +18,8 @@ public sealed class CommandLineTests
         Assert.True(demo.Demo);
         Assert.Equal(4, demo.Level);
         Assert.False(o.Demo);
+        Assert.Equal(0.25, CommandLine.Parse(["--ad-failure-rate", "0.25"]).AdFailureRate);
+        Assert.Equal(0, o.AdFailureRate);
     }
 
     [Theory]
@@ -27,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 9223372036854775807, not '-5'", "--frames", "-5")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
     [InlineData("--level takes a whole number from 1 to 99, not '0'", "--level", "0")]
+    [InlineData("--ad-failure-rate takes a share from 0 to 1 (such as 0.25), not '1.5'", "--ad-failure-rate", "1.5")]
+    [InlineData("--ad-failure-rate takes a share from 0 to 1 (such as 0.25), not 'some'", "--ad-failure-rate", "some")]
     [InlineData("--scene takes a scene name of letters, digits, '_' or '-', not '../etc'", "--scene", "../etc")]
     [InlineData("--scene and --level both name the first scene; give one", "--scene", "A", "--level", "1")]
     [InlineData("--demo starts from the title screen; it takes --level N for the course to begin with, not --scene", "--demo", "--scene", "A")]

@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend
         open = true;
         engine.Application.Platform = "Desktop";
         ReportScreen(engine);
+        engine.Screen.ReportDpi(MonitorDpi());
         audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
         engine.Audio.UseOutput(audio);
     }
@@ -155,6 +156,19 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Dots per inch of the window's monitor from its pixel width and physical width; 96 when the monitor does not
+    /// report a believable size (virtual screens report none or nonsense).
+    /// </summary>
+    private static float MonitorDpi()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int pixels = RL.GetMonitorWidth(monitor), millimetres = RL.GetMonitorPhysicalWidth(monitor);
+        if (pixels <= 0 || millimetres <= 0) return 96f;
+        float dpi = pixels / (millimetres / 25.4f);
+        return dpi is >= 60f and <= 600f ? dpi : 96f;
     }
 
     private static void ReportScreen(GameEngine engine)

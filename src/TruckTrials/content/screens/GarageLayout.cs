@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using TruckTrials.Menus;
+using TruckTrials.Publisher;
 using static TruckTrials.Content.Screens.UiBuild;
 
 namespace TruckTrials.Content.Screens;
@@ -33,6 +34,7 @@ internal static class GarageLayout
         garage.tractionType = traction;
 
         var buttons = Holder(h, "Buttons", group: true);
+        buttons.AddComponent<GoogleMobile_Ads_Lift>(); // the bottom row stays above a banner taller than it clears
         garage.buttonGroup = buttons.GetComponent<CanvasGroup>();
         var b = buttons.Transform;
         garage.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false), garage.OnClick);

@@ -4,6 +4,7 @@ using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
 using TruckTrials.Game;
 using TruckTrials.Vehicle;
+using TruckTrials.Publisher;
 using static TruckTrials.Content.Screens.UiBuild;
 
 namespace TruckTrials.Content.Screens;
@@ -54,7 +55,10 @@ internal static class HudLayout
 
         var controls = Holder(h, MobileControlsName);
         hud.mobileControls = controls.AddComponent<MobileControls>();
-        var c = controls.Transform;
+        // The pads sit 22 units above the bottom edge; their holder lifts them above the banner while it shows.
+        var lifted = Holder(controls.Transform, "Lifted");
+        lifted.AddComponent<GoogleMobile_Ads_Lift>().layoutClearance = 14f;
+        var c = lifted.Transform;
         var white = new Color(1f, 1f, 1f, 0.9f);
         Pad(c, "leftButton", MenuIcons.SteerLeft, white, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f));
         Pad(c, "rightButton", MenuIcons.SteerRight, white, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f));

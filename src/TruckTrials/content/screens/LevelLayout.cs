@@ -3,6 +3,7 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
 using TruckTrials.Menus;
+using TruckTrials.Publisher;
 using static TruckTrials.Content.Screens.UiBuild;
 
 namespace TruckTrials.Content.Screens;
@@ -27,6 +28,7 @@ internal static class LevelLayout
         ShadowLabel(h, "Heading", "Choose a course", Top, new Vector2(0f, -18f), new Vector2(500f, 52f), MenuStyle.TitleSize, color: MenuStyle.Amber);
 
         var buttons = Holder(h, "Buttons", group: true);
+        buttons.AddComponent<GoogleMobile_Ads_Lift>(); // the bottom row stays above a banner taller than it clears
         levels.buttonGroup = buttons.GetComponent<CanvasGroup>();
         var b = buttons.Transform;
         var pages = Rect(b, "Pages", Centre, new Vector2(0f, 28f), new Vector2(660f, 340f));

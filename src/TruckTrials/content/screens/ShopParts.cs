@@ -9,8 +9,11 @@ namespace TruckTrials.Content.Screens;
 /// <summary>Pieces shared by the garage, upgrade and level screens: the heading and the money box.</summary>
 internal static class ShopParts
 {
-    /// <summary>Bottom edge of the row of buttons along the bottom, clear of the banner strip.</summary>
-    public const float ButtonRow = 62f;
+    /// <summary>
+    /// Bottom edge of the row of buttons along the bottom: clear of any banner up to 70 canvas units tall (the row's
+    /// holder lifts it above a taller one).
+    /// </summary>
+    public const float ButtonRow = 70f;
 
     public static Text Heading(Transform parent, string text)
         => ShadowLabel(parent, "Heading", text, TopLeft, new Vector2(24f, -18f), new Vector2(360f, 52f), MenuStyle.TitleSize, TextAnchor.MiddleLeft, MenuStyle.Amber);

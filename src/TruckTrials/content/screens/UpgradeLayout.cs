@@ -3,6 +3,7 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
 using TruckTrials.Menus;
+using TruckTrials.Publisher;
 using static TruckTrials.Content.Screens.UiBuild;
 
 namespace TruckTrials.Content.Screens;
@@ -29,6 +30,7 @@ internal static class UpgradeLayout
         shop.moneyTxt = money;
 
         var buttons = Holder(h, "Buttons", group: true);
+        buttons.AddComponent<GoogleMobile_Ads_Lift>(); // the bottom row stays above a banner taller than it clears
         shop.buttonGroup = buttons.GetComponent<CanvasGroup>();
         // Between the money box (its bottom 82 units below the top) and the button row (its top 120 above the bottom).
         var panel = Panel(buttons.Transform, "Shop", new Vector2(1f, 0.5f), new Vector2(-18f, 23f), new Vector2(340f, 388f));
