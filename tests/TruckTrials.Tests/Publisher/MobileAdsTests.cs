@@ -157,12 +157,15 @@ public sealed class MobileAdsTests
         var record = new GoogleMobile_Ads();
         record.Bind(filling, new ScreenState());
         int loadedOn = -1;
-        record.Init();
-        record.interstitial!.OnAdLoaded += (_, _) => loadedOn = Environment.CurrentManagedThreadId;
-        record.showBanner();
-        Assert.True(SpinWait.SpinUntil(() => filling.IsBannerOnScreen && record.interstitial!.IsLoaded(), TimeSpan.FromSeconds(10)));
+        var probe = filling.CreateInterstitial("probe");
+        probe.OnAdLoaded += (_, _) => loadedOn = Environment.CurrentManagedThreadId;
+        probe.LoadAd(record.CreateAdRequest());
         Assert.True(SpinWait.SpinUntil(() => loadedOn != -1, TimeSpan.FromSeconds(10)));
         Assert.NotEqual(Environment.CurrentManagedThreadId, loadedOn);
+
+        record.Init();
+        record.showBanner();
+        Assert.True(SpinWait.SpinUntil(() => filling.IsBannerOnScreen && record.interstitial!.IsLoaded(), TimeSpan.FromSeconds(10)));
         record.showInterstitial();
         Assert.NotNull(filling.InterstitialOnScreen);
         var first = record.interstitial;
