@@ -12,12 +12,14 @@ namespace TruckTrials.Engine.Core;
 
 /// <summary>
 /// One running game: its clocks, scenes, resources, subsystems and platform, advanced one frame at a time by
-/// <see cref="RunFrame"/>. The most recently created engine is <see cref="Current"/>; components reach theirs through
-/// their object. Main thread only.
+/// <see cref="RunFrame"/>. <see cref="Current"/> is the engine of the calling flow of control: the one created last,
+/// made current, or running a frame there. Engines on different threads (parallel tests) each stay current on their
+/// own; components reach theirs through their object; <see cref="EngineLocal{T}"/> keeps static state per engine.
+/// Main thread only.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
-    private static GameEngine? current;
+    private static readonly AsyncLocal<GameEngine?> current = new();
     private string? screenshotPath;
     private bool opened;
     private bool shutDown;
@@ -25,7 +27,7 @@ public sealed partial class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        current = this;
+        current.Value = this;
         Backend = Options.Backend ?? new HeadlessBackend();
         Time = new GameTime();
         Application = new ApplicationState(this);
@@ -46,8 +48,11 @@ public sealed partial class GameEngine : IDisposable
         Web = new WebClient(MainThread);
     }
 
-    /// <summary>The engine created last (and not yet disposed); where new scene objects go.</summary>
-    public static GameEngine? Current => current;
+    /// <summary>
+    /// The engine of the calling flow of control (created last, made current or running a frame, and not yet
+    /// disposed); where new scene objects go. Flows started from it (tasks, threads) inherit it.
+    /// </summary>
+    public static GameEngine? Current => current.Value;
 
     public EngineOptions Options { get; }
     public IPlatformBackend Backend { get; }
@@ -72,6 +77,9 @@ public sealed partial class GameEngine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The values of every <see cref="EngineLocal{T}"/> for this engine.</summary>
+    internal EngineLocalStore Locals { get; } = new();
+
     /// <summary>
     /// One frame, in this order: (1) platform events; (2) fixed physics steps with their callbacks; (3) starts and
     /// updates; (4) routines, main-thread work and scene building; (5) tweens; (6) late updates; (7) scene activation;
@@ -81,6 +89,7 @@ public sealed partial class GameEngine : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         EnsureOpen();
+        if (current.Value != this) current.Value = this;
 
         // 1. Platform events: window, focus, this frame's input.
         Time.BeginFrame(unscaledDelta);
@@ -161,7 +170,7 @@ public sealed partial class GameEngine : IDisposable
     {
         if (shutDown || IsDisposed) return;
         shutDown = true;
-        current = this;
+        current.Value = this;
         Lifecycle.DispatchQuit(Scenes.LiveScenes.ToArray());
         Scenes.UnloadAll();
         Settings.Flush();
@@ -174,11 +183,11 @@ public sealed partial class GameEngine : IDisposable
         Shutdown();
         Physics.Dispose();
         IsDisposed = true;
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 
     /// <summary>Makes this engine <see cref="Current"/> again (when a test juggles two).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     private void EnsureOpen()
     {

@@ -6,14 +6,16 @@ namespace TruckTrials.Engine.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's diagnostic log. Lines go to every attached sink (standard error by default). Thread-safe: any thread
-/// may log; sinks are called on the logging thread. Never log secrets (keys, hosts from settings).
+/// The engine's diagnostic log. Lines go to every attached sink (standard error by default) and to the recorders of the
+/// logging flow of control (<see cref="Record"/>). Thread-safe: any thread may log; sinks are called on the logging
+/// thread. Never log secrets (keys, hosts from settings).
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = new() { WriteToStandardError };
-    private static readonly ConcurrentDictionary<string, byte> OnceKeys = new();
+    private static readonly EngineLocal<ConcurrentDictionary<string, byte>> OnceKeys = new(() => new());
+    private static readonly AsyncLocal<LogRecorder[]?> Recorders = new();
 
     /// <summary>The lowest level written to standard error; lower ones still reach other sinks.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -22,10 +24,10 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Logs <paramref name="message"/> only the first time <paramref name="key"/> is seen in this process.</summary>
+    /// <summary>Logs <paramref name="message"/> only the first time <paramref name="key"/> is seen by the running engine (the game's one engine: once per run).</summary>
     public static void Once(string key, LogLevel level, string message)
     {
-        if (OnceKeys.TryAdd(key, 0)) Write(level, message);
+        if (OnceKeys.Value.TryAdd(key, 0)) Write(level, message);
     }
 
     public static void Write(LogLevel level, string message)
@@ -33,6 +35,8 @@ public static class Log
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var sink in sinks) sink(level, message);
+        if (Recorders.Value is { } recorders)
+            foreach (var recorder in recorders) recorder.Add(level, message);
     }
 
     /// <summary>Attaches a sink; dispose the result to detach it.</summary>
@@ -42,10 +46,23 @@ public static class Log
         return new Detach(sink);
     }
 
-    /// <summary>Collects every line written while the returned recorder is alive (for tests).</summary>
-    public static LogRecorder Record() => new();
+    /// <summary>
+    /// Collects every line the calling flow of control (and tasks and threads it starts) writes while the returned
+    /// recorder is alive; lines of engines running elsewhere (parallel tests) are not seen. For tests.
+    /// </summary>
+    public static LogRecorder Record()
+    {
+        var recorder = new LogRecorder();
+        Recorders.Value = [.. Recorders.Value ?? [], recorder];
+        return recorder;
+    }
 
-    internal static void ForgetOnceKeys() => OnceKeys.Clear();
+    internal static void StopRecording(LogRecorder recorder)
+    {
+        if (Recorders.Value is { } recorders && recorders.Contains(recorder))
+            Recorders.Value = recorders.Length == 1 ? null : recorders.Where(r => r != recorder).ToArray();
+        recorder.Stopped = true;
+    }
 
     private static void WriteToStandardError(LogLevel level, string message)
     {
@@ -67,9 +84,16 @@ public static class Log
 public sealed class LogRecorder : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
-    private readonly IDisposable registration;
 
-    internal LogRecorder() => registration = Log.AddSink((l, m) => { lock (lines) lines.Add((l, m)); });
+    internal LogRecorder() { }
+
+    internal bool Stopped { get; set; }
+
+    internal void Add(LogLevel level, string message)
+    {
+        if (Stopped) return; // a flow started before the recorder was disposed may still hold it
+        lock (lines) lines.Add((level, message));
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -78,5 +102,5 @@ public sealed class LogRecorder : IDisposable
 
     public IEnumerable<string> Messages => Lines.Select(l => l.Message);
 
-    public void Dispose() => registration.Dispose();
+    public void Dispose() => Log.StopRecording(this);
 }

@@ -9,11 +9,24 @@ namespace TruckTrials.Engine.Core;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
+    private readonly ManualResetEventSlim posted = new();
 
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         queue.Enqueue(action);
+        posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until work is waiting (true) or <paramref name="timeout"/> passes (false). For a test or
+    /// tool that must wait for another thread's answer without a clock; the game's frame never waits.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        if (!queue.IsEmpty) return true;
+        posted.Reset();
+        return !queue.IsEmpty || posted.Wait(timeout);
     }
 
     internal void RunPending(Lifecycle lifecycle)

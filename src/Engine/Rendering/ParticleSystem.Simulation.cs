@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Engine.Rendering;
@@ -6,7 +7,8 @@ namespace TruckTrials.Engine.Rendering;
 public sealed partial class ParticleSystem
 {
     private const float Gravity = 9.81f;
-    private static int seedCounter;
+    /// <summary>Emitters without a seed of their own seeded so far by each engine: the same scene makes the same dust every run.</summary>
+    private static readonly EngineLocal<int> SeedsHandedOut = new();
 
     [NonSerialized] private Particle[] particles = [];
     [NonSerialized] private int count;
@@ -139,7 +141,7 @@ public sealed partial class ParticleSystem
 
     private void EnsureStorage()
     {
-        random ??= new Random(Seed != 0 ? Seed : Interlocked.Increment(ref seedCounter) * 7919);
+        random ??= new Random(Seed != 0 ? Seed : ++SeedsHandedOut.ValueOf(Engine) * 7919);
         if (particles.Length != maxParticles)
         {
             var next = new Particle[maxParticles];

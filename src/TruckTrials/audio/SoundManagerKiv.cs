@@ -13,7 +13,9 @@ namespace TruckTrials.Audio;
 /// </summary>
 public class SoundManagerKiv : Behaviour
 {
-    public static SoundManagerKiv? instance;
+    /// <summary>The live sound manager of the running game; set by the first one created.</summary>
+    public static SoundManagerKiv? instance { get => Instance.Value; set => Instance.Value = value; }
+    private static readonly EngineLocal<SoundManagerKiv?> Instance = new();
 
     public float MusicVolume = 1f;
     public float SfxVolume = 1f;
@@ -42,7 +44,7 @@ public class SoundManagerKiv : Behaviour
 
     public IReadOnlyList<AudioSource> MusicSources => audioSource;
 
-    protected override void Awake() => SingleInstance.Claim(this, ref instance);
+    protected override void Awake() => SingleInstance.Claim(this, Instance);
 
     protected override void Start()
     {

@@ -6,7 +6,8 @@ namespace TruckTrials.Game;
 
 public sealed partial class GameController
 {
-    private static Dictionary<string, Action<GameController>>? buttonTable;
+    /// <summary>Button name → action; the same for every controller, built on first use.</summary>
+    private static readonly Lazy<Dictionary<string, Action<GameController>>> ButtonTable = new(BuildButtonTable);
 
     /// <summary>The click of a menu button, dispatched on its object's name.</summary>
     public void OnClickBtn(SceneObject button) => OnClickBtnName(button.Name);
@@ -20,12 +21,11 @@ public sealed partial class GameController
         Engine.Input.ResetCursor();
         SoundManagerKiv.instance?.PlaySound(sounds.Count > 0 ? sounds[0] : null, 1f, default);
         if (name is null) return;
-        buttonTable ??= BuildButtonTable();
-        if (buttonTable.TryGetValue(name, out var action)) action(this);
+        if (ButtonTable.Value.TryGetValue(name, out var action)) action(this);
     }
 
     /// <summary>The names the button table knows.</summary>
-    public static IReadOnlyCollection<string> ButtonNames => (buttonTable ??= BuildButtonTable()).Keys;
+    public static IReadOnlyCollection<string> ButtonNames => ButtonTable.Value.Keys;
 
     private static Dictionary<string, Action<GameController>> BuildButtonTable() => new(StringComparer.Ordinal)
     {

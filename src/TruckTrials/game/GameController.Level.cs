@@ -12,13 +12,23 @@ public sealed partial class GameController
     public void InitiateGame(int level)
     {
         if (level <= 0) return;
+        BeginAttempt(level);
+        loadingScreen?.ShowScreen("GameScreen");
+    }
+
+    /// <summary>
+    /// Makes <paramref name="level"/> the current level as a fresh attempt, keeping progress and purchases: not running,
+    /// won, lost, left or paused, no time run, no coins or stars yet, and its truck still to be spawned when the level's
+    /// scene loads. <see cref="InitiateGame"/> starts here and then loads the level.
+    /// </summary>
+    public void BeginAttempt(int level)
+    {
         ResetLevel();
-        pauseOn = gameOver = levelPass = abandoned = moveCamera = false;
+        pauseOn = gameOver = levelPass = abandoned = moveCamera = isLoaded = false;
         runTime = 0f;
         coins = 0;
         currentLevelStars = 0;
         currentLevel = level;
-        loadingScreen?.ShowScreen("GameScreen");
     }
 
     /// <summary>Real time again, not paused, not running; the timer stops and keeps the time left in <see cref="runTime"/>.</summary>

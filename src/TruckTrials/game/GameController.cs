@@ -16,7 +16,8 @@ namespace TruckTrials.Game;
 public sealed partial class GameController : Behaviour
 {
     /// <summary>The live controller; set by the first one created and never cleared.</summary>
-    public static GameController? instance;
+    public static GameController? instance { get => Instance.Value; set => Instance.Value = value; }
+    private static readonly EngineLocal<GameController?> Instance = new();
 
     public bool isLoaded;
     /// <summary>Every menu and HUD screen, found by object name.</summary>
@@ -66,7 +67,7 @@ public sealed partial class GameController : Behaviour
 
     public void setGameRunning(bool value) => gameRunning = value;
 
-    protected override void Awake() => SingleInstance.Claim(this, ref instance);
+    protected override void Awake() => SingleInstance.Claim(this, Instance);
 
     protected override void OnEnable()
     {

@@ -12,21 +12,10 @@ public sealed partial class GarageScreen
     /// </summary>
     public void OnClick(SceneObject? val)
     {
-        switch (val?.Name)
-        {
-            case "prevButton" when prevButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(false);
-                break;
-            case "nextButton" when nextButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(true);
-                break;
-            case "buyButton":
-                MenuClick.Play();
-                Buy();
-                break;
-        }
+        if (PageArrows.Click(val, prevButton, nextButton, buttonClickW)) return;
+        if (val?.Name != "buyButton") return;
+        MenuClick.Play();
+        Buy();
     }
 
     /// <summary>Which paging arrows can be used for the truck shown.</summary>

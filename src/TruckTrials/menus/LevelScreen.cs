@@ -75,20 +75,7 @@ public sealed class LevelScreen : Behaviour
     }
 
     /// <summary>A click on a page arrow, told by name ("prevButton", "nextButton"), only while it is usable.</summary>
-    public void OnClick(SceneObject? val)
-    {
-        switch (val?.Name)
-        {
-            case "prevButton" when prevButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(false);
-                break;
-            case "nextButton" when nextButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(true);
-                break;
-        }
-    }
+    public void OnClick(SceneObject? val) => PageArrows.Click(val, prevButton, nextButton, buttonClickW);
 
     /// <summary>Shows and enables the page arrows that lead somewhere.</summary>
     public void updateBtn()

@@ -11,18 +11,9 @@ public sealed partial class UpgradeParts
     /// </summary>
     public void OnClick(SceneObject? val)
     {
+        if (PageArrows.Click(val, prevButton, nextButton, Browse)) return;
         switch (val?.Name)
         {
-            case "prevButton" when prevButton is { Interactable: true }:
-                MenuClick.Play();
-                visiblePart = visiblePart - 1 < 0 ? totalParts : visiblePart - 1;
-                SetPart();
-                break;
-            case "nextButton" when nextButton is { Interactable: true }:
-                MenuClick.Play();
-                visiblePart = visiblePart + 1 > totalParts ? 0 : visiblePart + 1;
-                SetPart();
-                break;
             case "equipButton":
                 MenuClick.Play();
                 Equip();
@@ -32,6 +23,14 @@ public sealed partial class UpgradeParts
                 Buy();
                 break;
         }
+    }
+
+    /// <summary>The next (<paramref name="next"/>) or previous option, wrapping around.</summary>
+    private void Browse(bool next)
+    {
+        if (next) visiblePart = visiblePart + 1 > totalParts ? 0 : visiblePart + 1;
+        else visiblePart = visiblePart - 1 < 0 ? totalParts : visiblePart - 1;
+        SetPart();
     }
 
     /// <summary>The number of options of the kind shown (0 without a current truck).</summary>

@@ -86,21 +86,10 @@ public sealed class UpgradeScreen : Behaviour
     /// </summary>
     public void OnClick(SceneObject? val)
     {
-        switch (val?.Name)
-        {
-            case "prevButton" when prevButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(false);
-                break;
-            case "nextButton" when nextButton is { Interactable: true }:
-                MenuClick.Play();
-                buttonClickW(true);
-                break;
-            case "upgradeButton":
-                MenuClick.Play();
-                BuyTraction();
-                break;
-        }
+        if (PageArrows.Click(val, prevButton, nextButton, buttonClickW)) return;
+        if (val?.Name != "upgradeButton") return;
+        MenuClick.Play();
+        BuyTraction();
     }
 
     /// <summary>The next (<paramref name="next"/>) or previous kind, wrapping around; the kind left gets its fitted part back.</summary>

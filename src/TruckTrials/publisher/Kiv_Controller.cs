@@ -12,10 +12,13 @@ namespace TruckTrials.Publisher;
 /// </summary>
 public sealed class Kiv_Controller : Behaviour
 {
-    public static Kiv_Controller? instance;
+    /// <summary>The live publisher controller of the running game; set by the first one created.</summary>
+    public static Kiv_Controller? instance { get => Instance.Value; set => Instance.Value = value; }
+    private static readonly EngineLocal<Kiv_Controller?> Instance = new();
 
     /// <summary>Whether the brand is <see cref="WebSiteEnum.MoraineGames"/>; true until a controller says otherwise.</summary>
-    public static bool isMoraine = true;
+    public static bool isMoraine { get => Moraine.Value; set => Moraine.Value = value; }
+    private static readonly EngineLocal<bool> Moraine = new(() => true);
 
     public bool isOnMobile;
     public WebSiteEnum WebSite = WebSiteEnum.MoraineGames;
@@ -38,7 +41,7 @@ public sealed class Kiv_Controller : Behaviour
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(this, ref instance)) return;
+        if (!SingleInstance.Claim(this, Instance)) return;
         isOnMobile = true;
         isMoraine = WebSite == WebSiteEnum.MoraineGames;
         Engine.Application.TargetFrameRate = 30;

@@ -10,7 +10,8 @@ namespace TruckTrials.Vehicle;
 public sealed class ObjectPooler : Behaviour
 {
     /// <summary>The pooler created last.</summary>
-    public static ObjectPooler? instance;
+    public static ObjectPooler? instance { get => Instance.Value; set => Instance.Value = value; }
+    private static readonly EngineLocal<ObjectPooler?> Instance = new();
 
     /// <summary>Every object handed out, active or not.</summary>
     public List<SceneObject> pooledObjects = new();

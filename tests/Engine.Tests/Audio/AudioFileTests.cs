@@ -91,7 +91,7 @@ public class AudioFileTests
         string path = Path.Combine(Path.GetTempPath(), $"bad-{Guid.NewGuid():N}.wav");
         File.WriteAllText(path, "ID3 this is an mp3 in disguise");
         using var log = Log.Record();
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         try
         {
             var clip = AudioFile.Load(path);

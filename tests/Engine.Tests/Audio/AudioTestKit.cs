@@ -9,7 +9,7 @@ internal sealed class AudioTestKit : IDisposable
 {
     public const int Rate = AudioSystem.SampleRate;
 
-    public AudioTestKit() => Engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    public AudioTestKit() => Engine = TestEngine.Create();
 
     public GameEngine Engine { get; }
     public AudioSystem Audio => Engine.Audio;

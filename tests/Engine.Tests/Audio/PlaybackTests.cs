@@ -137,7 +137,7 @@ public class PlaybackTests
         Assert.Equal(1f, clip.Length);
 
         gate.Set();
-        for (int i = 0; i < 200 && !clip.IsReady; i++) { Thread.Sleep(5); kit.Engine.Step(1, 0f); }
+        Assert.True(TestEngine.StepUntil(kit.Engine, () => clip.IsReady, quietSeconds: 10), "the generated clip never became ready");
         kit.Engine.Step(30);
         Assert.True(clip.IsReady);
         Assert.InRange(source.Time, 0.45f, 0.55f);

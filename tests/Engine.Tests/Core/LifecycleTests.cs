@@ -194,8 +194,10 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Singleton : Behaviour
     {
-        public static Singleton? Instance;
+        private static readonly EngineLocal<Singleton?> Held = new();
 
-        protected internal override void Awake() => SingleInstance.Claim(this, ref Instance);
+        public static Singleton? Instance => Held.Value;
+
+        protected internal override void Awake() => SingleInstance.Claim(this, Held);
     }
 }

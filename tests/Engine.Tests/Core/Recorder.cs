@@ -5,8 +5,10 @@ namespace TruckTrials.Engine.Tests.Core;
 /// <summary>A behaviour that writes each lifecycle call as "name.Call" into a shared log.</summary>
 internal class Recorder : Behaviour
 {
-    /// <summary>Where new recorders write; set by the test before it makes them, so Awake is recorded too.</summary>
-    [ThreadStatic] public static List<string>? SharedJournal;
+    private static readonly EngineLocal<List<string>?> Shared = new();
+
+    /// <summary>Where new recorders of the current engine write; set by the test before it makes them, so Awake is recorded too.</summary>
+    public static List<string>? SharedJournal { get => Shared.Value; set => Shared.Value = value; }
 
     public List<string> Journal = SharedJournal ?? new();
     public Action<Recorder>? OnUpdate;

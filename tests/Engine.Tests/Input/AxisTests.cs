@@ -7,7 +7,7 @@ namespace TruckTrials.Engine.Tests.Input;
 public sealed class AxisTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
 
     public void Dispose() => engine.Dispose();
 

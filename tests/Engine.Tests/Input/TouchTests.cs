@@ -6,7 +6,7 @@ namespace TruckTrials.Engine.Tests.Input;
 
 public sealed class TouchTests : IDisposable
 {
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
 
     public TouchTests() => engine.Input.MouseActsAsTouch = true;
 

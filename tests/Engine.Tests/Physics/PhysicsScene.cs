@@ -10,7 +10,7 @@ internal static class PhysicsScene
 {
     public const float Step = 0.02f;
 
-    public static GameEngine NewEngine() => new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    public static GameEngine NewEngine() => TestEngine.Create();
 
     /// <summary>A static box whose top face is at height <paramref name="top"/>, <paramref name="size"/> metres square.</summary>
     public static SceneObject Floor(float top = 0f, float size = 400f, string name = "Floor")

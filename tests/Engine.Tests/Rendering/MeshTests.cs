@@ -57,7 +57,7 @@ public sealed class MeshTests
     [Fact]
     public void A_mesh_that_does_not_fit_together_is_skipped_and_reported_once()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         using var log = Log.Record();
         new SceneObject("Camera").AddComponent<Camera>();
         var mesh = MeshBuilder.Box(Vector3.One, name: "broken box");

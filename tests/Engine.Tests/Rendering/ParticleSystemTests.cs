@@ -7,7 +7,7 @@ namespace TruckTrials.Engine.Tests.Rendering;
 
 public sealed class ParticleSystemTests : IDisposable
 {
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
 
     public void Dispose() => engine.Dispose();
 

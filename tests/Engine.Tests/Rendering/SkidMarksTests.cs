@@ -6,7 +6,7 @@ namespace TruckTrials.Engine.Tests.Rendering;
 
 public sealed class SkidMarksTests : IDisposable
 {
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
     private readonly SkidMarks marks;
 
     public SkidMarksTests()

@@ -5,7 +5,8 @@ using TruckTrials.Engine.Rendering;
 
 namespace TruckTrials.Engine.Tests.Rendering;
 
-public sealed class WindowRenderingTests(RenderWindowFixture window) : IClassFixture<RenderWindowFixture>
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class WindowRenderingTests(SharedWindow window)
 {
     private static readonly Material Red = new("Red", new Color(1f, 0.1f, 0.1f));
 

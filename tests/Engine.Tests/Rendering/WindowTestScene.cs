@@ -11,10 +11,10 @@ internal sealed class WindowTestScene : IDisposable
 {
     public const int Width = 320, Height = 240;
 
-    public WindowTestScene(RenderWindowFixture window, CameraClearFlags clear = CameraClearFlags.SolidColor)
+    public WindowTestScene(SharedWindow window, CameraClearFlags clear = CameraClearFlags.SolidColor)
     {
         Backend = window.Window;
-        Engine = new GameEngine(new EngineOptions { Backend = window.Borrow(), ExceptionPolicy = ExceptionPolicy.Rethrow });
+        Engine = TestEngine.Create(window.Borrow(Width, Height));
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.ClearFlags = clear;
         Camera.BackgroundColor = Color.Black;

@@ -96,7 +96,6 @@ public class AnimatorTests
         scene.Engine.StepSeconds(1f);
         Assert.Equal(frozen, stars[0].Transform.LocalScale.X);
 
-        Log.ForgetOnceKeys();
         using var log = Log.Record();
         animator.SetTrigger("star9");
         animator.SetTrigger("star9");

@@ -40,7 +40,6 @@ public class UiCopyTests
         using var scene = new UiTestScene();
         var image = UiFactory.CreateImage("Logo", scene.Canvas.Transform, Color.White);
         image.SpriteName = "NoSuchPicture";
-        Log.ForgetOnceKeys();
         using var log = Log.Record();
         Assert.Null(image.ActiveSprite);
         Assert.Null(image.ActiveSprite);

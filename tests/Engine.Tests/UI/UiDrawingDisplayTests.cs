@@ -3,17 +3,17 @@ using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using EngineColor = TruckTrials.Engine.Mathematics.Color;
-using RL = Raylib_cs.Raylib;
 
 namespace TruckTrials.Engine.Tests.UI;
 
-public class UiDrawingDisplayTests
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class UiDrawingDisplayTests(SharedWindow window)
 {
     [DisplayFact]
     public void A_panel_a_button_and_a_text_are_drawn_where_the_layout_says()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"ui-layout-{Environment.ProcessId}.png");
-        using (var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(800, 600) }))
+        FrameCapture image;
+        using (var engine = TestEngine.Create(window.Borrow(800, 600)))
         {
             engine.Step(); // opens the window: at 800×600 one canvas unit is one pixel
             var canvas = UiFactory.CreateCanvas("Canvas");
@@ -25,35 +25,28 @@ public class UiDrawingDisplayTests
             var text = UiFactory.CreateText("Label", panel.Transform, "HELLO", 40f, TextAnchor.UpperLeft, EngineColor.White);
             text.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 50f));
             engine.Step(2);
-            engine.RequestScreenshot(shot);
+            window.Window.CaptureNextFrame();
             engine.Step();
+            image = window.Window.LastCapture!;
         }
 
-        var image = RL.LoadImage(shot);
-        try
-        {
-            // Screen rows count from the top: the panel spans x 200–600, y 150–450; the button its lower-left corner.
-            Assert.Equal((255, 0, 0), Pixel(image, 400, 300));
-            Assert.Equal((255, 0, 0), Pixel(image, 205, 155));
-            Assert.NotEqual((255, 0, 0), Pixel(image, 195, 300));
-            Assert.Equal((0, 255, 0), Pixel(image, 280, 400));
-            Assert.Equal((0, 255, 0), Pixel(image, 221, 429));
-            Assert.Equal((255, 0, 0), Pixel(image, 221, 431));
-            // The text's glyphs lie in its rectangle (x 220–420, y 170–220) and nowhere else on the panel.
-            Assert.InRange(CountWhite(image, 220, 170, 420, 220), 300, 6000);
-            Assert.Equal(0, CountWhite(image, 200, 220, 600, 450) + CountWhite(image, 420, 150, 600, 220));
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-            File.Delete(shot);
-        }
+        // Rows count from the top here: the panel spans x 200–600, y 150–450; the button its lower-left corner.
+        Assert.Equal((800, 600), (image.Width, image.Height));
+        Assert.Equal((255, 0, 0), Pixel(image, 400, 300));
+        Assert.Equal((255, 0, 0), Pixel(image, 205, 155));
+        Assert.NotEqual((255, 0, 0), Pixel(image, 195, 300));
+        Assert.Equal((0, 255, 0), Pixel(image, 280, 400));
+        Assert.Equal((0, 255, 0), Pixel(image, 221, 429));
+        Assert.Equal((255, 0, 0), Pixel(image, 221, 431));
+        // The text's glyphs lie in its rectangle (x 220–420, y 170–220) and nowhere else on the panel.
+        Assert.InRange(CountWhite(image, 220, 170, 420, 220), 300, 6000);
+        Assert.Equal(0, CountWhite(image, 200, 220, 600, 450) + CountWhite(image, 420, 150, 600, 220));
     }
 
     [DisplayFact]
     public void Raylibs_built_in_font_serves_as_the_last_fallback_face()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(320, 240) });
+        using var engine = TestEngine.Create(window.Borrow(320, 240));
         engine.Step();
         using var face = RaylibFontFace.BuiltIn();
         Assert.True(face.TryGetAdvance('A', out float a) && a > 0f);
@@ -63,20 +56,21 @@ public class UiDrawingDisplayTests
         Assert.True(atlas.TryGetGlyph('A', out _, out _));
     }
 
-    private static (int, int, int) Pixel(Raylib_cs.Image image, int x, int y)
+    /// <summary>The pixel at (x, y) counted from the top-left corner, as bytes.</summary>
+    private static (int, int, int) Pixel(FrameCapture image, int x, int y)
     {
-        var c = RL.GetImageColor(image, x, y);
-        return (c.R, c.G, c.B);
+        var c = image.GetPixel(x, image.Height - 1 - y);
+        return (c.R8, c.G8, c.B8);
     }
 
-    private static int CountWhite(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    private static int CountWhite(FrameCapture image, int x0, int y0, int x1, int y1)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
-                var c = RL.GetImageColor(image, x, y);
-                if (c.R > 200 && c.G > 200 && c.B > 200) n++;
+                var (r, g, b) = Pixel(image, x, y);
+                if (r > 200 && g > 200 && b > 200) n++;
             }
         return n;
     }

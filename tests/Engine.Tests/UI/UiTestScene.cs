@@ -11,7 +11,7 @@ internal sealed class UiTestScene : IDisposable
 {
     public UiTestScene(int width = 1280, int height = 720, ExceptionPolicy policy = ExceptionPolicy.Rethrow)
     {
-        Engine = new GameEngine(new EngineOptions { ExceptionPolicy = policy, Backend = backend });
+        Engine = TestEngine.Create(backend, exceptions: policy);
         Engine.Screen.Report(width, height, false);
         Canvas = UiFactory.CreateCanvas("Canvas");
     }

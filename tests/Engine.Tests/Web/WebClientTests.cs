@@ -56,7 +56,9 @@ public sealed class WebClientTests : IDisposable
 
         async Task<byte[]> Slow()
         {
-            await Task.Delay(3000);
+            // Answers only once the test is over: long after the client's time limit.
+            var over = new TaskCompletionSource();
+            using (stop.Token.Register(() => over.TrySetResult())) await over.Task;
             return [1];
         }
     }
@@ -72,15 +74,7 @@ public sealed class WebClientTests : IDisposable
 
     private sealed class Host : Behaviour;
 
-    private void RunUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            engine.Step();
-            Thread.Sleep(5);
-        }
-    }
+    private void RunUntil(Func<bool> done) => TestEngine.StepUntil(engine, done, 1f / 60f, quietSeconds: 10);
 
     [Fact]
     public void A_routine_waits_for_a_form_post_and_reads_the_answer_on_the_main_thread()

@@ -10,15 +10,9 @@ public sealed class GameSoundsFixture : IDisposable
 {
     public GameSoundsFixture()
     {
-        Engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        GameContent.Register(Engine);
+        Engine = TestGame.Create();
         var clips = GameSounds.AllNames.Select(n => Engine.Resources.Load<AudioClip>(n)).ToArray();
-        var deadline = DateTime.UtcNow.AddMinutes(2);
-        while (clips.Any(c => c.State == AudioClipState.Loading) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(20);
-            Engine.Step(1, 0f);
-        }
+        TestEngine.StepUntil(Engine, () => clips.All(c => c.State != AudioClipState.Loading));
     }
 
     public GameEngine Engine { get; }
@@ -38,8 +32,16 @@ public sealed class GameSoundsFixture : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-public class GameSoundsTests(GameSoundsFixture game) : IClassFixture<GameSoundsFixture>
+public class GameSoundsTests : IClassFixture<GameSoundsFixture>
 {
+    private readonly GameSoundsFixture game;
+
+    public GameSoundsTests(GameSoundsFixture game)
+    {
+        this.game = game;
+        game.Engine.MakeCurrent();
+    }
+
     public static TheoryData<string> AllSounds => new(GameSounds.AllNames);
     public static TheoryData<string> Pieces => new(GameSounds.GameTracks.Prepend(GameSounds.MenuMusic));
     public static TheoryData<string> Loops => new(GameSounds.MenuMusic, GameSounds.EngineLoop, GameSounds.TurbineWhine, GameSounds.WinchMotor);

@@ -14,8 +14,7 @@ public sealed class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        SoundManagerKiv.instance = null;
-        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        engine = TestEngine.Create();
         mixer = GameMixer.Create(engine.Audio);
         manager = new SceneObject("Sound").AddComponent<SoundManagerKiv>();
         manager.audioMixer = mixer;
@@ -111,7 +110,6 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(manager.soundOn);
         Assert.Equal(1, engine.Settings.GetInt("soundOn"));
         Assert.Equal("SoundOff", mixer.CurrentSnapshot!.Name);
-        TruckTrials.Game.GameController.instance = null;
     }
 
     [Theory]

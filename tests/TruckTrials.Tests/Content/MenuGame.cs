@@ -13,12 +13,12 @@ using TruckTrials.Tests.Publisher;
 namespace TruckTrials.Tests.Content;
 
 /// <summary>
-/// The real game started from its first scene, on the headless platform or a window, with scripted mouse and keys that
-/// win over what a window reads from the desktop. Frames are 1/30 s, as the game asks for.
+/// The real game started from its first scene, on the headless platform or a window (<see cref="SharedWindow.Borrow"/>),
+/// with scripted mouse and keys that win over what a window reads from the desktop. Frames are 1/30 s, as the game asks for.
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public const float Frame = 1f / 30f;
+    public const float Frame = TestGame.Frame;
 
     public readonly GameEngine Engine;
 
@@ -30,17 +30,7 @@ internal sealed class MenuGame : IDisposable
 
     public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null)
     {
-        GameController.instance = null;
-        SoundManagerKiv.instance = null;
-        Kiv_Controller.instance = null;
-        Kiv_Controller.isMoraine = true;
-        Engine = new GameEngine(new EngineOptions
-        {
-            ExceptionPolicy = ExceptionPolicy.Rethrow,
-            Backend = new ScriptedInput(window is null ? new HeadlessBackend() : new FocusedWindow(window), Apply),
-            DataDirectory = dataDirectory,
-        });
-        GameContent.Register(Engine);
+        Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         Engine.Scenes.LoadScene(GameContent.FirstScene);
     }

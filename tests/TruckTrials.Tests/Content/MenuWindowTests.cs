@@ -12,7 +12,8 @@ namespace TruckTrials.Tests.Content;
 /// texts must fit their boxes with the real font and its buttons must not overlap, and a picture of each is written
 /// (kept in the folder named by TRUCK_TRIALS_SHOTS when that is set).
 /// </summary>
-public sealed class MenuWindowTests
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class MenuWindowTests(SharedWindow window)
 {
     [DisplayFact]
     public void Every_screen_draws_with_fitting_texts_and_separate_buttons_at_720p_and_1080p()
@@ -22,7 +23,7 @@ public sealed class MenuWindowTests
         Directory.CreateDirectory(folder);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
-            using var game = new MenuGame(new RaylibBackend(w, h));
+            using var game = new MenuGame(window.Borrow(w, h));
             void Shot(string name, string? screen)
             {
                 string path = Path.Combine(folder, $"{name}-{w}x{h}.png");

@@ -5,17 +5,16 @@ using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
-using RL = Raylib_cs.Raylib;
 
 namespace TruckTrials.Tests.Content;
 
-public class UiSampleSceneTests
+[Collection(SharedWindow.Collection)]
+public sealed class UiSampleSceneTests(SharedWindow window)
 {
     [Fact]
     public void The_sample_is_registered_runs_and_lays_its_parts_out_without_overlap()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        GameContent.Register(engine);
+        using var engine = TestGame.Create();
         engine.Scenes.LoadScene(UiSampleScene.SceneName);
         engine.Step(90, 1f / 30f);
 
@@ -30,7 +29,7 @@ public class UiSampleSceneTests
         Assert.Equal("star3", SceneObject.Find("SampleCanvas/Panel/Stars")!.GetComponent<Animator>()!.Clips[3].Name);
     }
 
-    [DisplayFact]
+    [DisplayFact, Trait("Category", "Slow")]
     public void The_sample_draws_its_panel_where_the_layout_says_and_its_texts_fit_at_several_window_sizes()
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"ui-sample-{Environment.ProcessId}");
@@ -39,31 +38,26 @@ public class UiSampleSceneTests
         {
             string shot = Path.Combine(folder, $"ui-sample-{w}x{h}.png");
             Rect panelOnScreen;
-            using (var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(w, h) }))
+            FrameCapture image;
+            using (var engine = TestGame.Create(window.Borrow(w, h)))
             {
-                GameContent.Register(engine);
                 engine.Scenes.LoadScene(UiSampleScene.SceneName);
                 engine.Step(40, 1f / 30f);
                 Assert.Equal((w, h), (engine.Screen.Width, engine.Screen.Height));
                 engine.RequestScreenshot(shot);
+                window.Window.CaptureNextFrame();
                 engine.Step(1, 1f / 30f);
+                image = window.Window.LastCapture!;
                 var panel = SceneObject.Find("SampleCanvas/Panel")!;
                 panelOnScreen = panel.GetComponent<RectTransform>()!.GetScreenBounds();
                 AssertTextsFit(panel);
                 AssertNoOverlap(panel);
             }
-            var image = RL.LoadImage(shot);
-            try
-            {
-                // The panel's gold border runs along its top edge (screen rows count from the top).
-                int x = (int)panelOnScreen.Center.X, top = h - (int)MathF.Ceiling(panelOnScreen.YMax);
-                bool gold = Enumerable.Range(top, 4).Select(y => RL.GetImageColor(image, x, y)).Any(c => c.R > 200 && c.G > 130 && c.B < 110);
-                Assert.True(gold, $"no border at the top of the panel at {w}×{h} (x {x}, row {top})");
-            }
-            finally
-            {
-                RL.UnloadImage(image);
-            }
+            Assert.True(File.Exists(shot), $"no picture written at {w}×{h}");
+            // The panel's gold border runs along its top edge: the four rows below it (pixel rows count from the bottom).
+            int x = (int)panelOnScreen.Center.X, top = (int)MathF.Ceiling(panelOnScreen.YMax) - 1;
+            bool gold = Enumerable.Range(top - 3, 4).Select(y => image.GetPixel(x, y)).Any(c => c.R8 > 200 && c.G8 > 130 && c.B8 < 110);
+            Assert.True(gold, $"no border at the top of the panel at {w}×{h} (x {x}, row {top} from the bottom)");
         }
         if (Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") is null) Directory.Delete(folder, recursive: true);
     }

@@ -143,7 +143,7 @@ public sealed class CarControllerTests
     [Fact]
     public void The_touch_buttons_set_the_pedal_and_steering_by_name_and_unknown_names_do_nothing()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         var car = new SceneObject("Truck").AddComponent<CarController>();
         (string, int, float, float)[] table =
         [

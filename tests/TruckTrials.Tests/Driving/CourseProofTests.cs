@@ -1,5 +1,4 @@
 using Xunit.Abstractions;
-using System.Diagnostics;
 using TruckTrials.Content;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Core;
@@ -29,53 +28,36 @@ public sealed class CourseProofTests(ITestOutputHelper output)
     [MemberData(nameof(TimedCourses))]
     public void The_autopilot_wins_the_course_inside_its_time_limit_with_the_stated_truck_and_parts(int level)
     {
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        try
-        {
-            GameContent.Register(engine);
-            var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-            course.Loadout.Store(engine.Settings);
-            engine.Scenes.LoadScene(GameContent.LevelScene(level));
-            var pilotObject = new SceneObject("Autopilot");
-            SceneObject.DontDestroyOnLoad(pilotObject);
-            var pilot = pilotObject.AddComponent<Autopilot>();
-            for (int i = 0; i < 600 && GameController.instance is not { } g0 || !GameController.instance!.isGameRunning(); i++) engine.RunFrame(Dt);
-            var game = GameController.instance!;
-            Assert.True(game.isGameRunning(), $"Level{level} did not start");
-            var car = game.currentCarController!;
-            Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
-            Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
-            engine.RunFrame(Dt);
-            Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
+        using var engine = TestGame.Create();
+        var course = TestGame.Course(engine, level);
+        course.Loadout.Store(engine.Settings);
+        var pilot = TestGame.AddAutopilot();
+        var game = TestGame.StartCourse(engine, level, Dt);
+        var car = game.currentCarController!;
+        Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
+        Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
+        engine.RunFrame(Dt);
+        Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
 
-            float limit = CarUpgrades.LevelDurations()[level - 1];
-            float seconds = 0f;
-            var wall = Stopwatch.StartNew();
-            var backOuts = new List<string>();
-            while (!game.levelPass && !game.gameOver && seconds < limit)
-            {
-                int before = pilot.BackOuts;
-                engine.RunFrame(Dt);
-                seconds += Dt;
-                if (pilot.BackOuts > before)
-                    backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
-            }
-            wall.Stop();
-            float share = seconds / limit;
-            int stars = share < 0.3f ? 3 : share < 0.45f ? 2 : share < 0.6f ? 1 : 0;
-            output.WriteLine($"Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}{(car.awd ? " 4WD" : "")}, wheels {course.Loadout.Wheels}, snorkel {course.Loadout.Snorkel}: " +
-                             $"{seconds:0.0} s of {limit:0} s = {share:P0} of the limit, {stars} star(s), {pilot.BackOuts} back-out(s); " +
-                             $"{seconds / wall.Elapsed.TotalSeconds:0}× real time");
-            foreach (var b in backOuts) output.WriteLine("  backed out " + b);
-            Assert.True(game.levelPass, $"Level{level} not finished after {seconds:0} s: at gate {car.currentWp} of {course.Waypoints.Count}, " +
-                                        $"at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}");
-            Assert.True(stars >= 1, $"Level{level} took {seconds:0} s, {share:P0} of its {limit:0} s: too slow for a star");
-        }
-        finally
+        float limit = CarUpgrades.LevelDurations()[level - 1];
+        float seconds = 0f;
+        var backOuts = new List<string>();
+        while (!game.levelPass && !game.gameOver && seconds < limit)
         {
-            GameController.instance = null;
+            int before = pilot.BackOuts;
+            engine.RunFrame(Dt);
+            seconds += Dt;
+            if (pilot.BackOuts > before)
+                backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
         }
+        float share = seconds / limit;
+        int stars = share < 0.3f ? 3 : share < 0.45f ? 2 : share < 0.6f ? 1 : 0;
+        output.WriteLine($"Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}{(car.awd ? " 4WD" : "")}, wheels {course.Loadout.Wheels}, snorkel {course.Loadout.Snorkel}: " +
+                         $"{seconds:0.0} s of {limit:0} s = {share:P0} of the limit, {stars} star(s), {pilot.BackOuts} back-out(s)");
+        foreach (var b in backOuts) output.WriteLine("  backed out " + b);
+        Assert.True(game.levelPass, $"Level{level} not finished after {seconds:0} s: at gate {car.currentWp} of {course.Waypoints.Count}, " +
+                                    $"at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}");
+        Assert.True(stars >= 1, $"Level{level} took {seconds:0} s, {share:P0} of its {limit:0} s: too slow for a star");
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace TruckTrials.Tests.Driving;
 public sealed class DrivetrainTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
     private readonly CarController car;
 
     public DrivetrainTests()

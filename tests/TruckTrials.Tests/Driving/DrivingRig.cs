@@ -26,10 +26,7 @@ internal sealed class DrivingRig : IDisposable
 
     public DrivingRig(Func<float, float, float>? ground = null, float width = 80f, float length = 400f, float cell = 8f, bool running = true)
     {
-        GameController.instance = null;
-        SoundManagerKiv.instance = null;
-        Kiv_Controller.instance = null;
-        Engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        Engine = TestEngine.Create();
         TruckContent.Register(Engine);
         Game = new SceneObject("Game").AddComponent<GameController>();
         Engine.Step(1, Step);
@@ -101,9 +98,5 @@ internal sealed class DrivingRig : IDisposable
         return float.PositiveInfinity;
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        GameController.instance = null;
-    }
+    public void Dispose() => Engine.Dispose();
 }

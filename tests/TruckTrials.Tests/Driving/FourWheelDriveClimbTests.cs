@@ -45,34 +45,20 @@ public sealed class FourWheelDriveClimbTests(ITestOutputHelper output)
     /// <summary>The autopilot drives <paramref name="level"/> with <paramref name="loadout"/> until the truck passes <paramref name="gate"/> or time runs out.</summary>
     private static Run Drive(int level, CourseLoadout loadout, int gate, float limit)
     {
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        try
+        using var engine = TestGame.Create();
+        loadout.Store(engine.Settings);
+        var pilot = TestGame.AddAutopilot();
+        var game = TestGame.StartCourse(engine, level, Dt);
+        var car = game.currentCarController!;
+        Assert.Equal(loadout.FourWheelDrive, car.awd);
+        float seconds = 0f, highest = float.NegativeInfinity;
+        while (car.currentWp <= gate && !game.gameOver && seconds < limit)
         {
-            GameContent.Register(engine);
-            loadout.Store(engine.Settings);
-            engine.Scenes.LoadScene(GameContent.LevelScene(level));
-            var pilotObject = new SceneObject("Autopilot");
-            SceneObject.DontDestroyOnLoad(pilotObject);
-            var pilot = pilotObject.AddComponent<Autopilot>();
-            for (int i = 0; i < 600 && GameController.instance?.isGameRunning() != true; i++) engine.RunFrame(Dt);
-            var game = GameController.instance!;
-            Assert.True(game.isGameRunning(), $"Level{level} did not start");
-            var car = game.currentCarController!;
-            Assert.Equal(loadout.FourWheelDrive, car.awd);
-            float seconds = 0f, highest = float.NegativeInfinity;
-            while (car.currentWp <= gate && !game.gameOver && seconds < limit)
-            {
-                engine.RunFrame(Dt);
-                seconds += Dt;
-                // Height on the stretch to the climb's gate only: the way before it may run higher.
-                if (car.currentWp == gate) highest = MathF.Max(highest, car.Transform.Position.Y);
-            }
-            return new Run(car.currentWp > gate, seconds, highest, pilot.BackOuts);
+            engine.RunFrame(Dt);
+            seconds += Dt;
+            // Height on the stretch to the climb's gate only: the way before it may run higher.
+            if (car.currentWp == gate) highest = MathF.Max(highest, car.Transform.Position.Y);
         }
-        finally
-        {
-            GameController.instance = null;
-        }
+        return new Run(car.currentWp > gate, seconds, highest, pilot.BackOuts);
     }
 }

@@ -11,16 +11,15 @@ using Xunit.Abstractions;
 namespace TruckTrials.Tests.Driving;
 
 /// <summary>Drives the first course in a window the way <c>--level 1</c> starts it, with a scripted driver, and keeps pictures of it.</summary>
-public sealed class LevelDriveLookTests(ITestOutputHelper output)
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class LevelDriveLookTests(SharedWindow window, ITestOutputHelper output)
 {
     [DisplayFact]
     public void Level1_is_driven_from_start_to_finish_in_a_window_and_shows_the_truck_its_dust_and_its_marks()
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"level1-drive-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new FocusedWindow(new RaylibBackend(1280, 720)) });
-        GameContent.Register(engine);
+        using var engine = TestGame.Create(window.Borrow());
         engine.Scenes.LoadScene(GameContent.LevelScene(1));
         var driver = new CourseDriver(engine);
         const float dt = 1f / 15f; // half the game's frames: the same drive, drawn half as often

@@ -13,7 +13,8 @@ namespace TruckTrials.Tests.Driving;
 /// The demo in a 1280×720 window: the road of a level from the title screen to the win screen, and a stretch of every
 /// course, with pictures kept of each step (in TRUCK_TRIALS_SHOTS, else a folder under the temporary directory).
 /// </summary>
-public sealed class LevelRoadWindowTests(ITestOutputHelper output)
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class LevelRoadWindowTests(SharedWindow window, ITestOutputHelper output)
 {
     /// <summary>Frames drawn every 1/15 s: the same simulation as the game's 30 frames per second, drawn half as often.</summary>
     private const float Dt = 1f / 15f;
@@ -29,7 +30,7 @@ public sealed class LevelRoadWindowTests(ITestOutputHelper output)
     public void The_demo_plays_a_level_in_a_window_from_the_loading_overlay_through_the_intro_and_the_drive_to_the_win_screen()
     {
         string folder = Folder("level-road");
-        using var run = new MenuGame(new RaylibBackend(1280, 720));
+        using var run = new MenuGame(window.Borrow());
         var demo = DemoMode.Create(1);
         run.StartToTitle();
         var engine = run.Engine;
@@ -73,44 +74,31 @@ public sealed class LevelRoadWindowTests(ITestOutputHelper output)
     {
         string folder = Folder("courses");
         var shots = new List<string>();
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(1280, 720) });
-        try
+        using var engine = TestGame.Create(window.Borrow());
+        TestGame.AddAutopilot();
+        foreach (int level in LevelScenes.Levels)
         {
-            GameContent.Register(engine);
-            var pilot = new SceneObject("Autopilot");
-            SceneObject.DontDestroyOnLoad(pilot);
-            pilot.AddComponent<Autopilot>();
-            foreach (int level in LevelScenes.Levels)
+            var course = TestGame.Course(engine, level);
+            GameController game;
+            if (GameController.instance is { } before)
             {
-                var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-                if (GameController.instance is { } before)
-                {
-                    // The controller the first course brought up takes each next one as a fresh attempt, untimed.
-                    course.Loadout.ApplyTo(before);
-                    before.currentLevel = level;
-                    before.isLoaded = before.moveCamera = before.gameRunning = before.levelPass = before.gameOver = false;
-                }
-                else course.Loadout.Store(engine.Settings);
-                engine.Scenes.LoadScene(GameContent.LevelScene(level));
-                for (int i = 0; i < 300 && GameController.instance is not { isLoaded: true }; i++) engine.RunFrame(Dt);
-                var game = GameController.instance!;
-                game.moveCamera = true;
-                for (int i = 0; i < 60 && !game.isGameRunning(); i++) engine.RunFrame(Dt);
-                Assert.True(game.isGameRunning(), $"Level{level} did not start");
-                Assert.StartsWith("Car" + course.Loadout.Truck, game.currentCarController!.Name);
-                float until = engine.Time.Time + 9f;
-                while (engine.Time.Time < until && !game.levelPass && !game.gameOver) engine.RunFrame(Dt);
-                string path = Path.Combine(folder, $"level{level}-driving.png");
-                engine.RequestScreenshot(path);
-                engine.RunFrame(Dt);
-                shots.Add(path);
-                Assert.False(game.gameOver, $"Level{level} was lost on the way: {game.message}");
+                // The controller the first course brought up takes each next one as a fresh attempt, untimed.
+                course.Loadout.ApplyTo(before);
+                game = TestGame.StartNextCourse(engine, before, level, Dt);
             }
-        }
-        finally
-        {
-            GameController.instance = null;
+            else
+            {
+                course.Loadout.Store(engine.Settings);
+                game = TestGame.StartCourse(engine, level, Dt);
+            }
+            Assert.StartsWith("Car" + course.Loadout.Truck, game.currentCarController!.Name);
+            float until = engine.Time.Time + 9f;
+            while (engine.Time.Time < until && !game.levelPass && !game.gameOver) engine.RunFrame(Dt);
+            string path = Path.Combine(folder, $"level{level}-driving.png");
+            engine.RequestScreenshot(path);
+            engine.RunFrame(Dt);
+            shots.Add(path);
+            Assert.False(game.gameOver, $"Level{level} was lost on the way: {game.message}");
         }
         output.WriteLine($"pictures in {folder}");
         Assert.All(shots, p => Assert.True(File.Exists(p) && new FileInfo(p).Length > 10_000, $"{p} was not written"));

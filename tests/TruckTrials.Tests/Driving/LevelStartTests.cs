@@ -12,27 +12,14 @@ namespace TruckTrials.Tests.Driving;
 public sealed class LevelStartTests : IDisposable
 {
     private const float Dt = 1f / 30f;
-    private readonly GameEngine engine;
+    private readonly GameEngine engine = TestGame.Create();
 
-    public LevelStartTests()
-    {
-        GameController.instance = null;
-        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        GameContent.Register(engine);
-    }
-
-    public void Dispose()
-    {
-        engine.Dispose();
-        GameController.instance = null;
-    }
+    public void Dispose() => engine.Dispose();
 
     private GameController StartLevel1(int storedTruck = 0)
     {
         if (storedTruck > 0) engine.Settings.SetInt("currentCar", storedTruck);
-        engine.Scenes.LoadScene(GameContent.LevelScene(1));
-        for (int i = 0; i < 300 && GameController.instance is not { } g || !GameController.instance!.isGameRunning(); i++) engine.RunFrame(Dt);
-        return GameController.instance!;
+        return TestGame.StartCourse(engine, 1, Dt);
     }
 
     [Fact]

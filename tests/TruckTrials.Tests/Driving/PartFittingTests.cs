@@ -49,7 +49,7 @@ public sealed class PartFittingTests
     [Fact]
     public void Previewing_wheels_reuses_a_free_pooled_wheel_for_the_first_slot_and_copies_it_for_the_rest_and_lifts_the_model()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         TruckContent.Register(engine);
         var pool = new SceneObject("Pool").AddComponent<ObjectPooler>();
         var model = MenuTruck.Build(2, localPosition: new Vector3(0f, 6.5f, 0f));
@@ -78,7 +78,7 @@ public sealed class PartFittingTests
     [Fact]
     public void Model_zero_takes_a_part_off_and_a_model_named_without_a_number_fits_nothing()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         TruckContent.Register(engine);
         var pool = new SceneObject("Pool").AddComponent<ObjectPooler>();
         var model = MenuTruck.Build(1);
@@ -106,7 +106,7 @@ public sealed class PartFittingTests
     [Fact]
     public void Every_model_number_the_catalogue_sells_is_a_resource_of_its_own_look()
     {
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        using var engine = TestEngine.Create();
         TruckContent.Register(engine);
         foreach (int kind in new[] { PartKind.Wheels, PartKind.Bumper, PartKind.Cage, PartKind.Winch, PartKind.Snorkel })
         {

@@ -15,29 +15,14 @@ public sealed class PlaygroundCourseTests : IDisposable
 {
     private const int Playground = 11;
     private const float Dt = 1f / 30f;
-    private readonly GameEngine engine;
+    private readonly GameEngine engine = TestGame.Create();
 
-    public PlaygroundCourseTests()
-    {
-        GameController.instance = null;
-        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
-        GameContent.Register(engine);
-    }
-
-    public void Dispose()
-    {
-        engine.Dispose();
-        GameController.instance = null;
-    }
+    public void Dispose() => engine.Dispose();
 
     private GameController Start(CourseLoadout loadout)
     {
         loadout.Store(engine.Settings);
-        engine.Scenes.LoadScene(GameContent.LevelScene(Playground));
-        for (int i = 0; i < 600 && GameController.instance is not { } g || !GameController.instance!.isGameRunning(); i++) engine.RunFrame(Dt);
-        var game = GameController.instance!;
-        Assert.True(game.isGameRunning(), "the playground did not start");
-        return game;
+        return TestGame.StartCourse(engine, Playground, Dt);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace TruckTrials.Tests.Driving;
 /// <summary>The rope's stretched mesh: its span, margins, placement under a turned or scaled parent, and its targets' offsets.</summary>
 public sealed class StretchyTests : IDisposable
 {
-    private readonly GameEngine engine = new(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+    private readonly GameEngine engine = TestEngine.Create();
 
     public void Dispose() => engine.Dispose();
 

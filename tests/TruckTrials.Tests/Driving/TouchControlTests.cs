@@ -19,8 +19,7 @@ public sealed class TouchControlTests : IDisposable
 
     public TouchControlTests()
     {
-        GameController.instance = null;
-        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        engine = TestEngine.Create();
         game = new SceneObject("Game").AddComponent<GameController>();
         var canvas = UiFactory.CreateCanvas("Canvas");
         var hud = new SceneObject("GameScreen", canvas.Transform);
@@ -42,11 +41,7 @@ public sealed class TouchControlTests : IDisposable
         game.currentCarController = car;
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        GameController.instance = null;
-    }
+    public void Dispose() => engine.Dispose();
 
     private static Button Pad(string name, float x, float y, Transform parent)
     {

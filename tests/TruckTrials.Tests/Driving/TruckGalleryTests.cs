@@ -4,21 +4,20 @@ using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Rendering;
-using TruckTrials.Tests.Content;
 using TruckTrials.Vehicle;
-using RL = Raylib_cs.Raylib;
 
 namespace TruckTrials.Tests.Driving;
 
 /// <summary>Pictures of the five trucks and their parts in a window: each truck shows in its own colours.</summary>
-public sealed class TruckGalleryTests
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class TruckGalleryTests(SharedWindow window)
 {
     [DisplayFact]
     public void Each_truck_is_drawn_in_its_own_paint_and_the_parts_show_on_it()
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"trucks-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        using var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, Backend = new RaylibBackend(1280, 720) });
+        using var engine = TestEngine.Create(window.Borrow());
         TruckContent.Register(engine);
         new SceneObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(45f, -40f, 0f);
         var floor = new SceneObject("Floor");
@@ -47,8 +46,10 @@ public sealed class TruckGalleryTests
             eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
             string shot = Path.Combine(folder, $"truck{n}.png");
             engine.RequestScreenshot(shot);
-            engine.Step(2, 1f / 30f);
-            paints.Add(DominantPaint(shot));
+            window.Window.CaptureNextFrame();
+            engine.Step(1, 1f / 30f);
+            paints.Add(DominantPaint(window.Window.LastCapture!));
+            engine.Step(1, 1f / 30f);
             foreach (var obj in SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.SceneObject.Transform.Root.SceneObject).Distinct().ToArray())
                 if (obj != floor) SceneObject.DestroyImmediate(obj);
         }
@@ -67,25 +68,16 @@ public sealed class TruckGalleryTests
     }
 
     /// <summary>The mean colour of the most saturated tenth of the picture's middle: the truck's paint.</summary>
-    private static Color DominantPaint(string path)
+    private static Color DominantPaint(FrameCapture image)
     {
-        var image = RL.LoadImage(path);
-        try
-        {
-            var samples = new List<(float Saturation, Color Color)>();
-            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 4)
-                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 4)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    float r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
-                    samples.Add((MathF.Max(r, MathF.Max(g, b)) - MathF.Min(r, MathF.Min(g, b)), new Color(r, g, b)));
-                }
-            var top = samples.OrderByDescending(s => s.Saturation).Take(samples.Count / 10).ToList();
-            return new Color(top.Average(s => s.Color.R), top.Average(s => s.Color.G), top.Average(s => s.Color.B));
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        var samples = new List<(float Saturation, Color Color)>();
+        for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 4)
+            for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 4)
+            {
+                var c = image.GetPixel(x, y);
+                samples.Add((MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B)), new Color(c.R, c.G, c.B)));
+            }
+        var top = samples.OrderByDescending(s => s.Saturation).Take(samples.Count / 10).ToList();
+        return new Color(top.Average(s => s.Color.R), top.Average(s => s.Color.G), top.Average(s => s.Color.B));
     }
 }

@@ -31,10 +31,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(string? dataDirectory = null, Action<GameEngine>? beforeStart = null)
     {
-        GameController.instance = null;
-        SoundManagerKiv.instance = null;
-        Kiv_Controller.instance = null;
-        Engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, DataDirectory = dataDirectory });
+        Engine = TestEngine.Create(dataDirectory: dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         beforeStart?.Invoke(Engine);
         new SceneObject("Publisher").AddComponent<Kiv_Controller>();

@@ -12,7 +12,8 @@ namespace TruckTrials.Tests.Menus;
 /// in the upgrade shop, and the level select with stars and locks. Texts must fit and buttons must not overlap; a
 /// picture of each is written (kept in the folder named by TRUCK_TRIALS_SHOTS when that is set).
 /// </summary>
-public sealed class ShopWindowTests
+[Collection(SharedWindow.Collection), Trait("Category", "Slow")]
+public sealed class ShopWindowTests(SharedWindow window)
 {
     [DisplayFact]
     public void The_garage_the_shop_with_a_previewed_part_and_the_level_select_draw_cleanly_at_720p()
@@ -20,7 +21,7 @@ public sealed class ShopWindowTests
         string? keep = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS");
         string folder = keep ?? Path.Combine(Path.GetTempPath(), $"shop-shots-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        using var game = new MenuGame(new RaylibBackend(1280, 720));
+        using var game = new MenuGame(window.Borrow());
         void Shot(string name, string screen)
         {
             string path = Path.Combine(folder, $"{name}.png");

@@ -32,21 +32,28 @@ public sealed class RaylibBackend : IPlatformBackend
     public string Name => "Raylib";
     public bool HasWindow => open;
 
+    /// <summary>
+    /// Opens the window and the sound output for <paramref name="engine"/>. A window that is already open is handed on
+    /// to <paramref name="engine"/> (tests lend one window to one engine after another): the new engine learns the
+    /// platform, the screen and the sound output; what the earlier engines drew is freed as they let go of it.
+    /// </summary>
     public void Open(GameEngine engine)
     {
-        if (open) return;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(initialWidth, initialHeight, title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
-        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key
-        RL.SetWindowMinSize(1, 1);
-        open = true;
+        if (!open)
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(initialWidth, initialHeight, title);
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
+            RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key
+            RL.SetWindowMinSize(1, 1);
+            open = true;
+            audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
+        }
         engine.Application.Platform = "Desktop";
         ReportScreen(engine);
         engine.Screen.ReportDpi(MonitorDpi());
-        audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
         engine.Audio.UseOutput(audio);
     }
 

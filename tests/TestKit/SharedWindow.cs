@@ -1,0 +1,59 @@
+using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.TestKit;
+
+/// <summary>
+/// The one window of a test run, lent to one engine at a time. raylib holds a single window per process, and under
+/// Xvfb opening and closing windows in quick succession now and then fails inside the window set-up; so every window
+/// test of an assembly sits in the collection <see cref="Collection"/> (they run one after another, in parallel with
+/// the headless tests) and draws through <see cref="Borrow"/>. The window is closed when the collection is done.
+/// A borrowed window always reports focus: other test runs open windows on the same virtual screen, and a lost focus
+/// would pause the game (time scale 0) in the middle of a scripted run.
+/// </summary>
+public sealed class SharedWindow : IDisposable
+{
+    /// <summary>The name of the collection the window tests of an assembly share.</summary>
+    public const string Collection = "Window";
+
+    internal const string NoDisplay = "needs a display: run under xvfb-run";
+
+    private RaylibBackend? window;
+
+    /// <summary>Whether a display is there to open a window on.</summary>
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The window itself (opened by the first engine that borrows it): frame captures, size, minimising.</summary>
+    public RaylibBackend Window => window ??= new RaylibBackend(1280, 720, "tests");
+
+    /// <summary>A backend for one engine that draws into the shared window at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public IPlatformBackend Borrow(int width = 1280, int height = 720) => new Borrowed(Window, width, height);
+
+    public void Dispose()
+    {
+        window?.Dispose();
+        window = null;
+    }
+
+    private sealed class Borrowed(RaylibBackend window, int width, int height) : IPlatformBackend
+    {
+        public string Name => window.Name;
+        public bool HasWindow => window.HasWindow;
+
+        public void Open(GameEngine engine)
+        {
+            window.Open(engine);
+            window.SetWindowSize(width, height);
+        }
+
+        public void PollEvents(GameEngine engine)
+        {
+            window.PollEvents(engine);
+            engine.Application.ReportFocus(true);
+        }
+
+        public bool Present(GameEngine engine, string? screenshotPath) => window.Present(engine, screenshotPath);
+
+        public void Dispose() { } // the window stays for the next test
+    }
+}

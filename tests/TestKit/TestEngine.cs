@@ -1,0 +1,32 @@
+using TruckTrials.Engine.Core;
+
+namespace TruckTrials.TestKit;
+
+/// <summary>
+/// The engine of one test: exceptions thrown by behaviours surface in the test, settings stay in memory unless a folder
+/// is given, and no window opens unless a backend is given (<see cref="SharedWindow.Borrow"/>); a test of the policy that
+/// logs and goes on passes <paramref name="exceptions"/>. The engine and all its
+/// static state (<see cref="EngineLocal{T}"/>) belong to the test alone, so tests run in parallel. Dispose it at the end.
+/// An engine that a class fixture shares between tests is made current by the test class's constructor
+/// (<see cref="GameEngine.MakeCurrent"/>): each test runs in a flow of control of its own.
+/// </summary>
+public static class TestEngine
+{
+    /// <summary>
+    /// Runs frames of <paramref name="delta"/> seconds until <paramref name="done"/> holds, for work that comes from other
+    /// threads (web answers, sounds made in the background): between frames it waits on the engine's main-thread queue,
+    /// never on a clock. False when nothing more arrives within <paramref name="quietSeconds"/>.
+    /// </summary>
+    public static bool StepUntil(GameEngine engine, Func<bool> done, float delta = 0f, double quietSeconds = 30)
+    {
+        while (!done())
+        {
+            if (!engine.MainThread.WaitForWork(TimeSpan.FromSeconds(quietSeconds))) return done();
+            engine.RunFrame(delta);
+        }
+        return true;
+    }
+
+    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null, ExceptionPolicy exceptions = ExceptionPolicy.Rethrow)
+        => new(new EngineOptions { ExceptionPolicy = exceptions, Backend = backend, DataDirectory = dataDirectory });
+}

@@ -1,0 +1,71 @@
+using TruckTrials.Content;
+using TruckTrials.Content.Levels;
+using TruckTrials.Engine.Core;
+using TruckTrials.Game;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Tests;
+
+/// <summary>
+/// The game's engine for one test: <see cref="TestEngine"/> with every scene, template, sound and course of the game
+/// registered, and the common ways a test starts a course. The game's single instances live in the engine
+/// (<see cref="EngineLocal{T}"/>), so nothing needs resetting before or after. Dispose the engine at the end.
+/// </summary>
+internal static class TestGame
+{
+    /// <summary>Frames of 1/30 s, the rate the game asks for.</summary>
+    public const float Frame = 1f / 30f;
+
+    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null)
+    {
+        var engine = TestEngine.Create(backend, dataDirectory);
+        GameContent.Register(engine);
+        return engine;
+    }
+
+    /// <summary>
+    /// Loads course <paramref name="level"/> on its own, as <c>--level N</c> does (with the truck and parts in the
+    /// engine's settings), and runs frames of <paramref name="dt"/> seconds until the level runs; fails when it does not
+    /// within 20 s. Returns the game controller the course brought up (or the one already running).
+    /// </summary>
+    public static GameController StartCourse(GameEngine engine, int level, float dt = Frame)
+    {
+        engine.Scenes.LoadScene(GameContent.LevelScene(level));
+        return RunUntilStarted(engine, level, dt);
+    }
+
+    /// <summary>
+    /// Takes course <paramref name="level"/> as a fresh attempt of the running <paramref name="game"/> (which keeps its
+    /// progress and purchases), loads it on its own and runs frames until the level runs.
+    /// </summary>
+    public static GameController StartNextCourse(GameEngine engine, GameController game, int level, float dt = Frame)
+    {
+        game.BeginAttempt(level);
+        engine.Scenes.LoadScene(GameContent.LevelScene(level));
+        for (int i = 0; i < 300 && !game.isLoaded; i++) engine.RunFrame(dt);
+        Assert.True(game.isLoaded, $"Level{level} spawned no truck");
+        game.moveCamera = true; // what the loading overlay does once it has slid away
+        return RunUntilStarted(engine, level, dt);
+    }
+
+    /// <summary>An autopilot on an object of its own that survives scene loads; it drives whichever truck the game spawns.</summary>
+    public static Autopilot AddAutopilot()
+    {
+        var obj = new SceneObject("Autopilot");
+        SceneObject.DontDestroyOnLoad(obj);
+        return obj.AddComponent<Autopilot>();
+    }
+
+    /// <summary>The course file of <paramref name="level"/> read with the engine's layers.</summary>
+    public static CourseDefinition Course(GameEngine engine, int level)
+        => CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
+
+    private static GameController RunUntilStarted(GameEngine engine, int level, float dt)
+    {
+        int frames = (int)MathF.Ceiling(20f / dt);
+        for (int i = 0; i < frames && GameController.instance?.isGameRunning() != true; i++) engine.RunFrame(dt);
+        var game = GameController.instance;
+        Assert.True(game?.isGameRunning() == true, $"Level{level} did not start within 20 s");
+        return game!;
+    }
+}
