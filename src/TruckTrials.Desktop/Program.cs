@@ -65,7 +65,7 @@ public static class Program
         try
         {
             engine.Scenes.LoadScene(first);
-            IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock();
+            IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock(engine.PumpEvents);
             string? shot = options.ScreenshotPath;
             DateTime before = DateTime.UtcNow;
             for (long frame = 1; !engine.Application.QuitRequested && (options.Frames is null || frame <= options.Frames); frame++)

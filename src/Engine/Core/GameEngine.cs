@@ -97,6 +97,7 @@ public sealed partial class GameEngine : IDisposable
         Backend.PollEvents(this);
         Input.Latch();
         Application.DeliverFocus();
+        if (Input.GetActionDown(InputSystem.FullScreenAction)) Screen.FullScreen = !Screen.FullScreen; // in every scene
 
         // 2. Fixed steps of game time, each followed by the physics step and its contact callbacks.
         Lifecycle.RunPendingStarts();
@@ -137,6 +138,15 @@ public sealed partial class GameEngine : IDisposable
         Audio.Update();
         PresentFrame();
         Coroutines.ResumeEndOfFrame();
+    }
+
+    /// <summary>
+    /// Between frames (a waiting clock calls it): lets the backend take in input events that arrived meanwhile, so a
+    /// press shorter than the wait is not lost. Main thread.
+    /// </summary>
+    public void PumpEvents()
+    {
+        if (opened && !shutDown) Backend.PumpEvents(this);
     }
 
     /// <summary>Runs frames paced by <paramref name="clock"/> until the application quits or <paramref name="maxFrames"/> have run. Call <see cref="Shutdown"/> after.</summary>

@@ -16,8 +16,12 @@ public sealed class HeadlessClock(float delta = 1f / 60f) : IFrameClock
     public float NextFrame(ApplicationState application) => Delta;
 }
 
-/// <summary>Wall-clock pacing: sleeps so frames come no faster than the application's target frame rate.</summary>
-public sealed class RealClock : IFrameClock
+/// <summary>
+/// Wall-clock pacing: waits so frames come no faster than the application's target frame rate. While it waits it calls
+/// <paramref name="whileWaiting"/> about once a millisecond (the engine's <see cref="GameEngine.PumpEvents"/>, so input
+/// that comes and goes during the wait is still seen).
+/// </summary>
+public sealed class RealClock(Action? whileWaiting = null) : IFrameClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double lastFrame;
@@ -45,9 +49,10 @@ public sealed class RealClock : IFrameClock
     {
         while (true)
         {
+            whileWaiting?.Invoke();
             double left = due - watch.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left - 0.0015, whileWaiting is null ? double.MaxValue : 0.001)));
             else Thread.SpinWait(64);
         }
     }

@@ -19,6 +19,12 @@ public interface IPlatformBackend : IDisposable
     void PollEvents(GameEngine engine);
 
     /// <summary>
+    /// Between frames, while the run loop waits for the next one: takes in the input events that have arrived, so that
+    /// a button pressed and let go during the wait still counts in the next frame. Optional; does nothing by default.
+    /// </summary>
+    void PumpEvents(GameEngine engine) { }
+
+    /// <summary>
     /// Frame step 9: draws the frame (cameras, canvases, overlays) and shows it. When <paramref name="screenshotPath"/> is
     /// set, the drawn frame is also written there as PNG; returns false when nothing could be written.
     /// </summary>

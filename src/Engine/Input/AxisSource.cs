@@ -17,4 +17,10 @@ public enum AxisSource
 
     /// <summary>Wheel movement this frame, in notches × sensitivity.</summary>
     MouseWheel,
+
+    /// <summary>
+    /// Two actions, one pushing towards +1 and one towards −1: their keys and buttons glide like <see cref="Buttons"/>,
+    /// their sticks and triggers read directly through each action's response; the stronger of the two wins.
+    /// </summary>
+    Actions,
 }

@@ -2,8 +2,8 @@ namespace TruckTrials.Engine.Input;
 
 /// <summary>
 /// One source of a named axis. Several sources may share a name ("Horizontal" from the arrows, from A/D and from the
-/// left stick); the axis then reads the source with the largest magnitude. Values are plain data: change them before or
-/// between frames on the main thread.
+/// left stick); the axis then reads the source with the largest magnitude. Values are plain data: change the settable ones
+/// before or between frames on the main thread.
 /// </summary>
 public sealed class InputAxis
 {
@@ -30,14 +30,18 @@ public sealed class InputAxis
     /// <summary>The gamepad control read by a <see cref="AxisSource.Gamepad"/> source (any connected pad, largest wins).</summary>
     public GamepadAxis GamepadAxis { get; init; }
 
+    /// <summary>The actions that push the axis towards +1 and −1 (<see cref="AxisSource.Actions"/>); a missing action reads 0.</summary>
+    public string? PositiveAction { get; init; }
+    public string? NegativeAction { get; init; }
+
     /// <summary>
-    /// For buttons: units per second at which the value rises towards a held direction. For the mouse and the gamepad:
-    /// a multiplier of the raw reading.
+    /// For buttons (and the keys and buttons of actions): units per second at which the value rises towards a held
+    /// direction. For the mouse and the gamepad: a multiplier of the raw reading.
     /// </summary>
-    public float Sensitivity { get; init; } = 3f;
+    public float Sensitivity { get; set; } = 3f;
 
     /// <summary>For buttons: units per second at which the value falls back to 0 when nothing is held.</summary>
-    public float Gravity { get; init; } = 3f;
+    public float Gravity { get; set; } = 3f;
 
     /// <summary>For buttons: pressing the opposite direction first drops the value to 0 instead of gliding through it.</summary>
     public bool Snap { get; init; } = true;

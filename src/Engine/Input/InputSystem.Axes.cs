@@ -74,7 +74,7 @@ public sealed partial class InputSystem
     /// <summary>Drops every smoothed value to 0 at once (for example when a level starts or the game is paused).</summary>
     public void ResetAxes()
     {
-        foreach (var s in axisStates) s.Value = s.Raw = 0f;
+        foreach (var s in axisStates) s.Value = s.Raw = s.Glide = 0f;
     }
 
     private float Read(string name, bool raw)
@@ -120,6 +120,9 @@ public sealed partial class InputSystem
                 case AxisSource.MouseWheel:
                     s.Raw = s.Value = sign * a.Sensitivity * MouseScrollDelta;
                     break;
+                case AxisSource.Actions:
+                    UpdateActionAxis(s, sign, dt);
+                    break;
             }
         }
     }
@@ -143,6 +146,22 @@ public sealed partial class InputSystem
         return MathF.Sign(v) * MathF.Min(1f, (m - deadZone) / (1f - deadZone));
     }
 
+    /// <summary>
+    /// An axis worked by two actions: their keys and buttons glide towards −1, 0 or 1 as <see cref="Smooth"/> says,
+    /// their sticks and triggers read as their responses give them; the stronger of the two wins, raw and smoothed.
+    /// </summary>
+    private void UpdateActionAxis(AxisState s, float sign, float dt)
+    {
+        var a = s.Axis;
+        var positive = a.PositiveAction is null ? null : FindAction(a.PositiveAction);
+        var negative = a.NegativeAction is null ? null : FindAction(a.NegativeAction);
+        float digital = sign * ((positive?.DigitalHeld == true ? 1f : 0f) - (negative?.DigitalHeld == true ? 1f : 0f));
+        float analog = sign * ((positive?.AnalogValue ?? 0f) - (negative?.AnalogValue ?? 0f));
+        s.Glide = Smooth(s.Glide, digital, a.Sensitivity, a.Gravity, a.Snap, dt);
+        s.Value = MathF.Abs(analog) > MathF.Abs(s.Glide) ? analog : s.Glide;
+        s.Raw = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
+    }
+
     private float Held(Key key, Key alt, GamepadButton? button)
         => (key != Key.None && GetKey(key)) || (alt != Key.None && GetKey(alt)) || (button is { } b && GetGamepadButton(b)) ? 1f : 0f;
 
@@ -151,5 +170,6 @@ public sealed partial class InputSystem
         public readonly InputAxis Axis = axis;
         public float Value;
         public float Raw;
+        public float Glide; // the smoothed key part of an action axis
     }
 }

@@ -39,9 +39,9 @@ public sealed partial class InputSystem
         return false;
     }
 
-    public bool GetGamepadButton(int pad, GamepadButton button) => Pad(pad) is { } g && g.FrameButtons[(int)button];
-    public bool GetGamepadButtonDown(int pad, GamepadButton button) => Pad(pad) is { } g && g.FrameButtons[(int)button] && !g.PreviousButtons[(int)button];
-    public bool GetGamepadButtonUp(int pad, GamepadButton button) => Pad(pad) is { } g && !g.FrameButtons[(int)button] && g.PreviousButtons[(int)button];
+    public bool GetGamepadButton(int pad, GamepadButton button) => Pad(pad) is { } g && g.Buttons.Held((int)button);
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => Pad(pad) is { } g && g.Buttons.Down((int)button);
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) => Pad(pad) is { } g && g.Buttons.Up((int)button);
 
     /// <summary>The reading of one control of one pad this frame (see <see cref="GamepadAxis"/> for ranges); 0 when not connected.</summary>
     public float GetGamepadAxis(int pad, GamepadAxis axis) => Pad(pad) is { } g ? g.FrameAxes[(int)axis] : 0f;
@@ -55,8 +55,9 @@ public sealed partial class InputSystem
         g.Name = name;
         if (name is null)
         {
-            Array.Clear(g.Buttons);
+            g.Buttons.Reset(); // nothing of a pad that went away reads as held, or as going up when it comes back
             Array.Clear(g.Axes);
+            Array.Clear(g.FrameAxes);
         }
         var names = new List<string>();
         foreach (var p in pads)
@@ -66,7 +67,7 @@ public sealed partial class InputSystem
 
     public void SetGamepadButton(int pad, GamepadButton button, bool down)
     {
-        if (Pad(pad) is { } g) g.Buttons[(int)button] = down;
+        if (Pad(pad) is { } g) g.Buttons.Set((int)button, down);
     }
 
     /// <summary>Sets a control's reading; non-finite values count as 0 and the range is clamped.</summary>
@@ -95,8 +96,7 @@ public sealed partial class InputSystem
     {
         foreach (var g in pads)
         {
-            Array.Copy(g.FrameButtons, g.PreviousButtons, ButtonCount);
-            Array.Copy(g.Buttons, g.FrameButtons, ButtonCount);
+            g.Buttons.Latch();
             Array.Copy(g.Axes, g.FrameAxes, PadAxisCount);
         }
     }
@@ -111,9 +111,7 @@ public sealed partial class InputSystem
     private sealed class Gamepad
     {
         public string? Name;
-        public readonly bool[] Buttons = new bool[ButtonCount];          // raw, as last set
-        public readonly bool[] FrameButtons = new bool[ButtonCount];
-        public readonly bool[] PreviousButtons = new bool[ButtonCount];
+        public readonly ButtonStates Buttons = new(ButtonCount);
         public readonly float[] Axes = new float[PadAxisCount];          // raw, as last set
         public readonly float[] FrameAxes = new float[PadAxisCount];
     }

@@ -5,9 +5,7 @@ namespace TruckTrials.Engine.Input;
 public sealed partial class InputSystem
 {
     private const int MouseButtonCount = 3;
-    private readonly bool[] mouseButtons = new bool[MouseButtonCount];          // raw, as last set
-    private readonly bool[] frameMouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] previousMouseButtons = new bool[MouseButtonCount];
+    private readonly ButtonStates mouseButtons = new(MouseButtonCount);
     private readonly List<Touch> touches = new();
     private readonly TouchTracker mouseTouch = new();
     private readonly (int, Vector2)[] mouseContact = new (int, Vector2)[1];
@@ -35,12 +33,13 @@ public sealed partial class InputSystem
     /// </summary>
     public bool MouseActsAsTouch { get; set; }
 
-    /// <summary>Button 0 left, 1 right, 2 middle: held this frame.</summary>
-    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && frameMouseButtons[button];
+    /// <summary>Button 0 left, 1 right, 2 middle: held this frame (a click let go since the last frame reads as held for this one).</summary>
+    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouseButtons.Held(button);
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && frameMouseButtons[button] && !previousMouseButtons[button];
+    /// <summary>Went down this frame, however short the click.</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseButtons.Down(button);
 
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !frameMouseButtons[button] && previousMouseButtons[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && mouseButtons.Up(button);
 
     /// <summary>Touches this frame; on the desktop the left mouse button acts as one touch.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -57,10 +56,13 @@ public sealed partial class InputSystem
         rawMousePresent = true;
     }
 
-    /// <summary>Sets a mouse button's raw state (backends; tests); the next frame sees it.</summary>
+    /// <summary>
+    /// Sets a mouse button's raw state (backends as they see it change; tests); the next frame sees it. A press let go
+    /// again before the next frame still counts: that frame sees the button go down, the one after sees it go up.
+    /// </summary>
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < MouseButtonCount) mouseButtons[button] = down;
+        if ((uint)button < MouseButtonCount) mouseButtons.Set(button, down);
     }
 
     /// <summary>Adds wheel movement in notches; the next frame sees the sum of everything added since the last one.</summary>
@@ -82,8 +84,7 @@ public sealed partial class InputSystem
 
     private void CommitPointer()
     {
-        Array.Copy(frameMouseButtons, previousMouseButtons, MouseButtonCount);
-        Array.Copy(mouseButtons, frameMouseButtons, MouseButtonCount);
+        mouseButtons.Latch();
         MouseDelta = MousePresent && rawMousePresent ? rawMousePosition - MousePosition : Vector2.Zero;
         MousePosition = rawMousePosition;
         MousePresent = rawMousePresent;
@@ -94,7 +95,7 @@ public sealed partial class InputSystem
         else
         {
             mouseContact[0] = (0, MousePosition);
-            mouseTouch.Update(frameMouseButtons[0] && MousePresent ? mouseContact : ReadOnlySpan<(int, Vector2)>.Empty);
+            mouseTouch.Update(mouseButtons.Held(0) && MousePresent ? mouseContact : ReadOnlySpan<(int, Vector2)>.Empty);
         }
         touches.Clear();
         touches.AddRange(mouseTouch.Touches);

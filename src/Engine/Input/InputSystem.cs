@@ -3,52 +3,53 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Engine.Input;
 
 /// <summary>
-/// Input state for the current frame: keys, mouse, touches, named axes, gamepads and the cursor. The backend writes raw
-/// states during the platform step; the engine then derives axes and touches; game code reads them. Headless tests
-/// script input with the same setters. Main thread only.
+/// Input state for the current frame: keys, mouse, touches, actions, named axes, gamepads and the cursor. The backend
+/// writes raw states as it reads them from the platform; at the platform step the engine latches them into this frame's
+/// states (no press is lost between two frames, however short) and derives actions, axes and touches; game code reads
+/// them. Headless tests script input with the same setters. Main thread only.
 /// </summary>
 public sealed partial class InputSystem
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly GameEngine engine;
-    private readonly bool[] keys = new bool[KeyCount];          // as last set by the backend or a test
-    private readonly bool[] frameKeys = new bool[KeyCount];     // as this frame sees them
-    private readonly bool[] previousKeys = new bool[KeyCount];  // as the last frame saw them
+    private readonly ButtonStates keys = new(KeyCount);
 
     internal InputSystem(GameEngine engine)
     {
         this.engine = engine;
         foreach (var axis in DefaultAxes()) AddAxis(axis);
+        AddDefaultActions();
     }
 
     /// <summary>The mouse cursor: shown, hidden or a picture.</summary>
     public CursorState Cursor { get; } = new();
 
-    /// <summary>Held this frame.</summary>
-    public bool GetKey(Key key) => frameKeys[(int)key];
+    /// <summary>Held this frame (a key tapped and let go since the last frame reads as held for this one frame).</summary>
+    public bool GetKey(Key key) => keys.Held((int)key);
 
-    /// <summary>Went down this frame.</summary>
-    public bool GetKeyDown(Key key) => frameKeys[(int)key] && !previousKeys[(int)key];
+    /// <summary>Went down this frame, however briefly it was held.</summary>
+    public bool GetKeyDown(Key key) => keys.Down((int)key);
 
     /// <summary>Went up this frame.</summary>
-    public bool GetKeyUp(Key key) => !frameKeys[(int)key] && previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => keys.Up((int)key);
 
     /// <summary>Whether any key is held this frame.</summary>
-    public bool AnyKey
-    {
-        get
-        {
-            for (int i = 1; i < KeyCount; i++)
-                if (frameKeys[i]) return true;
-            return false;
-        }
-    }
+    public bool AnyKey => keys.AnyHeld(first: 1);
 
     /// <summary>
-    /// Sets a key's raw state (backends each frame; tests to script input). The next frame sees it: set between frames,
-    /// a press reads as "went down" in the next frame's updates.
+    /// Sets a key's raw state (backends as events arrive; tests to script input). The next frame sees it: set between
+    /// frames, a press reads as "went down" in the next frame's updates, even when the key is let go again before then.
     /// </summary>
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
+
+    /// <summary>
+    /// Reports a key press taken from the platform's queue of pressed keys, which keeps presses that were already over
+    /// when the state was read: the next frame sees the key go down (and, when it is up by then, up again a frame later).
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (key != Key.None) keys.Press((int)key);
+    }
 
     /// <summary>Frame step 1, before the backend polls. States set from now on belong to this frame.</summary>
     internal void BeginFrame() { }
@@ -59,10 +60,10 @@ public sealed partial class InputSystem
     /// </summary>
     internal void Latch()
     {
-        Array.Copy(frameKeys, previousKeys, KeyCount);
-        Array.Copy(keys, frameKeys, KeyCount);
+        keys.Latch();
         CommitGamepads();
         CommitPointer();
+        UpdateActions();
         UpdateAxes(engine.Time.UnscaledDeltaTime);
     }
 

@@ -4,6 +4,7 @@ using TruckTrials.Content.Screens;
 using TruckTrials.Content.Sounds;
 using TruckTrials.Content.Trucks;
 using TruckTrials.Content.Ui;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
 using TruckTrials.Platform;
 using TruckTrials.Vehicle;
@@ -26,7 +27,7 @@ public static class GameContent
         GameSounds.Register(engine);
         UiSampleScene.Register(engine);
         TruckContent.Register(engine);
-        DrivingInput.Register(engine);
+        GameActions.Register(engine);
         LevelScenes.Register(engine);
         AdNetworks.RegisterDefault(engine);
     }

@@ -1,4 +1,5 @@
 using TruckTrials.Audio;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
@@ -67,7 +68,11 @@ public sealed partial class GameController : Behaviour
 
     public void setGameRunning(bool value) => gameRunning = value;
 
-    protected override void Awake() => SingleInstance.Claim(this, Instance);
+    protected override void Awake()
+    {
+        GameActions.Register(Engine); // the Back rule and every screen read the game's actions; a bare scene may lack them
+        SingleInstance.Claim(this, Instance);
+    }
 
     protected override void OnEnable()
     {
@@ -110,21 +115,5 @@ public sealed partial class GameController : Behaviour
         SoundManagerKiv.instance?.PlayMusic(0, 0);
         if (gameCamera is not null) MoveCamera(gameCamera, MenuCameraPose.Title, animate: false);
         ShowScreen("TitleScreen", true);
-    }
-
-    /// <summary>Back key: a second press within 2 s of game time quits; otherwise a toast says how.</summary>
-    protected override void Update()
-    {
-        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
-        // An advertisement on screen takes the Back key (closing once it may), as the platform's own advertisement
-        // screens do: it must neither quit the game nor count as the first of two presses.
-        if (Kiv_Controller.instance?.googleAds.HandleBack() == true) return;
-        if (Time.Time < exitButtonTime)
-        {
-            OnClickBtnName("ExitButton");
-            return;
-        }
-        exitButtonTime = Time.Time + 2f;
-        Kiv_Controller.instance?.ShowToast("Tap again to exit");
     }
 }

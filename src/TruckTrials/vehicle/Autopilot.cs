@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.Mathematics;
@@ -53,8 +54,8 @@ public sealed partial class Autopilot : Behaviour
     [NonSerialized] private CarController? car;
     [NonSerialized] private float best, lastHeadway, backingFor, recoverFor, recoverSteer;
 
-    /// <summary>Makes sure the pad's triggers work the pedals (the game binds them at start-up; a bare scene may not have).</summary>
-    protected override void OnEnable() => DrivingInput.Register(Engine);
+    /// <summary>Makes sure the game's actions are there (the game registers them at start-up; a bare scene may not have).</summary>
+    protected override void OnEnable() => GameActions.Register(Engine);
 
     protected override void OnDisable() => Release();
 
@@ -97,29 +98,15 @@ public sealed partial class Autopilot : Behaviour
         Pedal = pedal;
         var input = Engine.Input;
         if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "autopilot");
-        input.SetGamepadAxis(pad, GamepadAxis.LeftStickX, PastDeadZone(steer, StickDeadZone));
-        input.SetGamepadAxis(pad, GamepadAxis.RightTrigger, PastDeadZone(MathF.Max(0f, pedal), TriggerDeadZone));
-        input.SetGamepadAxis(pad, GamepadAxis.LeftTrigger, PastDeadZone(MathF.Max(0f, -pedal), TriggerDeadZone));
+        // What the pad must read for the actions to see these values through the player's dead zones and curves.
+        input.SetGamepadAxis(pad, GamepadAxis.LeftStickX, MathF.Sign(steer) * Reading(steer > 0f ? GameActions.SteerRight : GameActions.SteerLeft, MathF.Abs(steer)));
+        input.SetGamepadAxis(pad, GamepadAxis.RightTrigger, Reading(GameActions.Accelerate, MathF.Max(0f, pedal)));
+        input.SetGamepadAxis(pad, GamepadAxis.LeftTrigger, Reading(GameActions.Brake, MathF.Max(0f, -pedal)));
     }
 
-    [NonSerialized] private float stickDeadZone = float.NaN, triggerDeadZone = float.NaN;
-
-    /// <summary>The dead zones of the stick and trigger sources it drives, read once from the engine's axes.</summary>
-    private float StickDeadZone => float.IsNaN(stickDeadZone) ? stickDeadZone = DeadZoneOf("Horizontal", GamepadAxis.LeftStickX) : stickDeadZone;
-
-    private float TriggerDeadZone => float.IsNaN(triggerDeadZone) ? triggerDeadZone = DeadZoneOf("Vertical", GamepadAxis.RightTrigger) : triggerDeadZone;
-
-    private float DeadZoneOf(string axis, GamepadAxis source)
-    {
-        var axes = Engine.Input.Axes;
-        for (int i = 0; i < axes.Count; i++)
-            if (axes[i].Source == AxisSource.Gamepad && axes[i].Name == axis && axes[i].GamepadAxis == source) return axes[i].DeadZone;
-        return 0f;
-    }
-
-    /// <summary>The raw reading that comes out of a dead zone of <paramref name="deadZone"/> as <paramref name="wanted"/>.</summary>
-    private static float PastDeadZone(float wanted, float deadZone)
-        => wanted == 0f ? 0f : MathF.Sign(wanted) * (deadZone + MathF.Min(1f, MathF.Abs(wanted)) * (1f - deadZone));
+    /// <summary>The reading that the named action's pad response turns into <paramref name="wanted"/> (0…1).</summary>
+    private float Reading(string action, float wanted)
+        => Engine.Input.FindAction(action) is { } a ? a.Response.Inverse(wanted) : wanted;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

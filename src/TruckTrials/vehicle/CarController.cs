@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
@@ -112,6 +113,7 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
 
     protected override void Start()
     {
+        GameActions.Register(Engine); // its input stage reads the game's actions; a bare scene may not have them yet
         currentWp = 1;
         rb = GetComponent<Rigidbody>();
         if (rb is not null && COM is not null) rb.CenterOfMass = COM.Transform.LocalPosition;

@@ -1,4 +1,4 @@
-using TruckTrials.Engine.Input;
+using TruckTrials.Controls;
 using TruckTrials.Game;
 
 namespace TruckTrials.Vehicle;
@@ -6,7 +6,8 @@ namespace TruckTrials.Vehicle;
 /// <summary>
 /// The truck's input stage, every physics step: steering and pedal from the "Horizontal" and "Vertical" axes (keys,
 /// stick, triggers), overridden by the touch buttons while one is held; zeroed with full brakes while the level is not
-/// running; the handbrake on Space (or the pad's B). Plain data held by <see cref="CarController"/>; main thread.
+/// running; the hand brake on its action (Space or the pad's B unless rebound). Plain data held by
+/// <see cref="CarController"/>; main thread.
 /// </summary>
 [Serializable]
 public sealed class Inputs
@@ -50,7 +51,7 @@ public sealed class Inputs
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
         if (!running) return;
-        if (input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.B))
+        if (input.GetAction(GameActions.HandBrake))
         {
             c.brake = true;
             c.brakeTorque = c.maxBrakeTorque;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TruckTrials.Engine.Input;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Physics;
 
 namespace TruckTrials.Vehicle;
@@ -7,8 +7,8 @@ namespace TruckTrials.Vehicle;
 public sealed partial class Winch
 {
     /// <summary>
-    /// Every frame while attached: the kick timers, the "c" key, the start of a kick on a fresh press, the motor's sound,
-    /// then the releases: "x", overstretch (the message shows) and arrival.
+    /// Every frame while attached: the kick timers, the pull action ("c"), the start of a kick on a fresh press, the
+    /// motor's sound, then the releases: the release action ("x"), overstretch (the message shows) and arrival.
     /// </summary>
     protected override void Update()
     {
@@ -21,8 +21,8 @@ public sealed partial class Winch
         float now = Time.Time;
         if (winchTime2 < now) cankick2 = true;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.C)) buttonPressed = true;
-        if (input.GetKeyUp(Key.C)) buttonPressed = false;
+        if (input.GetActionDown(GameActions.WinchPull)) buttonPressed = true;
+        if (input.GetActionUp(GameActions.WinchPull)) buttonPressed = false;
         if (cankick2 && !cankick && !lastButtonPressed && buttonPressed)
         {
             cankick = true;
@@ -34,7 +34,7 @@ public sealed partial class Winch
         PlayMotor();
 
         val = Vector3.Distance(StartPosition, EndPosition);
-        if (input.GetKeyDown(Key.X)) Release(1);
+        if (input.GetActionDown(GameActions.WinchRelease)) Release(1);
         else if (val > (endPoint?.LinearLimit.Limit ?? 0f) + overstretch) Release(2);
         else if (val < arrival) Release(1);
         if (!connected) return;

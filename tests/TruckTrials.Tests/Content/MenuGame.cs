@@ -26,6 +26,7 @@ internal sealed class MenuGame : IDisposable
     public readonly ScriptedAdNetwork Ads = new() { AutoFill = true };
     private Vector2? mouse;
     private bool mouseDown;
+    private bool tapPending;
     private readonly Dictionary<Key, bool> keys = new();
 
     public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null)
@@ -80,6 +81,19 @@ internal sealed class MenuGame : IDisposable
         mouseDown = true;
         Engine.Step(1, Frame);
         mouseDown = false;
+        Engine.Step(1, Frame);
+    }
+
+    /// <summary>
+    /// Moves the mouse over <paramref name="button"/> and clicks it faster than a frame: the left button goes down and up
+    /// again before the next frame reads the input (a scripted click, or a quick one at 30 frames a second).
+    /// </summary>
+    public void QuickClick(Button button)
+    {
+        mouse = button.GetComponent<RectTransform>()!.GetScreenBounds().Center;
+        Engine.Step(1, Frame);
+        tapPending = true;
+        Engine.Step(1, Frame);
         Engine.Step(1, Frame);
     }
 
@@ -149,7 +163,9 @@ internal sealed class MenuGame : IDisposable
         if (mouse is { } m)
         {
             input.SetMousePosition(m);
+            if (tapPending) input.SetMouseButton(0, true);
             input.SetMouseButton(0, mouseDown);
+            tapPending = false;
         }
         foreach (var (key, down) in keys) input.SetKey(key, down);
     }

@@ -95,6 +95,15 @@ public sealed class MenuStartupTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_click_shorter_than_a_frame_presses_a_menu_button()
+    {
+        game.StartToTitle();
+        game.QuickClick(game.Button("TitleScreen", "toInstructionScreenButton"));
+        game.Seconds(0.8f);
+        Assert.Equal(["InstructionScreen"], game.ActiveScreens);
+    }
+
     private static void AssertPose(Engine.Rendering.Camera camera, Vector3 position, Vector3 rotation, float metres = 0.01f)
     {
         Assert.True(Vector3.Distance(position, camera.Transform.Position) < metres, $"camera at {camera.Transform.Position}, expected {position}");

@@ -29,7 +29,6 @@ public sealed class InputStageTests
     public void The_pad_steers_with_its_stick_and_drives_with_its_triggers()
     {
         using var rig = new DrivingRig(width: 40f, length: 200f, cell: 5f);
-        DrivingInput.Register(rig.Engine);
         rig.Spawn(1, new Vector3(0f, 0.3f, 0f));
         var input = rig.Engine.Input;
         input.SetGamepadConnected(0, "pad");

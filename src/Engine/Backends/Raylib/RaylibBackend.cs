@@ -6,7 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace TruckTrials.Engine.Backends.Raylib;
 
 /// <summary>
-/// A native window drawn with OpenGL through raylib: resizable, F11 toggles full screen, closing it quits the game.
+/// A native window drawn with OpenGL through raylib: resizable, full screen on request (the engine's full-screen action,
+/// F11 unless rebound), closing it quits the game.
 /// The only place (with its sibling files) that calls raylib. Main thread only.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
@@ -67,17 +68,28 @@ public sealed class RaylibBackend : IPlatformBackend
         if (focused) everFocused = true;
         if (everFocused) engine.Application.ReportFocus(focused);
 
-        var input = engine.Input;
-        foreach (var (key, native) in RaylibKeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(native));
-        pointerInput.Poll(engine, !everFocused || focused);
+        // The freshest input: what came since the last poll (at the end of the last frame, or while the loop waited).
+        RL.PollInputEvents();
+        pointerInput.Harvest(engine.Input);
+        pointerInput.BeginFrame(engine, !everFocused || focused);
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) engine.Screen.FullScreen = !engine.Screen.FullScreen;
         if (engine.Screen.FullScreenRequested is not null)
         {
             engine.Screen.FullScreenRequested = null;
             RL.ToggleBorderlessWindowed();
         }
         ReportScreen(engine);
+    }
+
+    /// <summary>
+    /// While the loop waits for the next frame: polls raylib's events and takes them in, so a button pressed and let go
+    /// during the wait is seen going down and up (raylib only keeps the state of its last poll).
+    /// </summary>
+    public void PumpEvents(GameEngine engine)
+    {
+        if (!open) return;
+        RL.PollInputEvents();
+        pointerInput.Harvest(engine.Input);
     }
 
     public bool Present(GameEngine engine, string? screenshotPath)
@@ -93,7 +105,8 @@ public sealed class RaylibBackend : IPlatformBackend
             LastCapture = Capture();
         }
         bool written = screenshotPath is not null && WriteScreenshot(screenshotPath);
-        RL.EndDrawing();
+        RL.EndDrawing(); // shows the frame and polls the platform's events
+        pointerInput.Harvest(engine.Input);
         return written;
     }
 

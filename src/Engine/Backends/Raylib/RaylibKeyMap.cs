@@ -8,6 +8,11 @@ internal static class RaylibKeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] Pairs = Build();
 
+    private static readonly Dictionary<int, Key> ByNative = Pairs.ToDictionary(p => (int)p.Native, p => p.Key);
+
+    /// <summary>The engine's key for a raylib key code (as its queue of pressed keys returns them); false for keys the engine does not know.</summary>
+    public static bool TryGetKey(int native, out Key key) => ByNative.TryGetValue(native, out key);
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();
