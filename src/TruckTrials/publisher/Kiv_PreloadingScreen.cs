@@ -36,6 +36,8 @@ public sealed class Kiv_PreloadingScreen : Behaviour
     /// <summary>The game clock at start; later the time still to wait.</summary>
     public float time;
 
+    [NonSerialized] private bool brandShown;
+
     /// <summary>Whether the engine shows a start-up splash now; this engine never shows one.</summary>
     public static bool IsShowingSplashScreen => false;
 
@@ -45,17 +47,31 @@ public sealed class Kiv_PreloadingScreen : Behaviour
     {
         Engine.Time.TimeScale = 1f;
         time = Time.Time;
-        bool moraine = Kiv_Controller.isMoraineGames();
-        if (preloaderMoraine is not null) preloaderMoraine.Enabled = moraine;
-        if (preloaderQuillon is not null) preloaderQuillon.Enabled = !moraine;
+        ShowBrand();
         currentScene = Engine.Scenes.ActiveScene;
         StartCoroutine(LoadAsync(MenuScene, LoadSceneMode.Single));
         if (version is not null) version.Value = "Version " + Engine.Application.Version;
     }
 
-    /// <summary>Measures the engine's splash: the game time from start until it ends.</summary>
+    /// <summary>
+    /// Shows the picture of the brand in the publisher controller's <see cref="Kiv_Controller.WebSite"/>. The controller
+    /// comes up with the first menu scene, a frame or two after this screen: until then only the backdrop shows, so the
+    /// wrong brand never flashes up.
+    /// </summary>
+    private void ShowBrand()
+    {
+        if (brandShown) return;
+        var controller = Kiv_Controller.instance is { IsDestroyed: false } c ? c : null;
+        brandShown = controller is not null;
+        bool moraine = controller?.WebSite == WebSiteEnum.MoraineGames;
+        if (preloaderMoraine is not null) preloaderMoraine.Enabled = brandShown && moraine;
+        if (preloaderQuillon is not null) preloaderQuillon.Enabled = brandShown && !moraine;
+    }
+
+    /// <summary>Shows the brand once the controller is up, and measures the engine's splash: the game time from start until it ends.</summary>
     protected override void Update()
     {
+        ShowBrand();
         if (doneShowingSplashScreen) return;
         wasShowingSplashScreen = IsShowingSplashScreen;
         if (!wasShowingSplashScreen && wasShowingSplashScreenLast)

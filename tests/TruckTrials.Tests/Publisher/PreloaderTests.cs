@@ -19,6 +19,7 @@ public sealed class PreloaderTests : IDisposable
         float start = 0f, done = -1f, title = -1f, gone = -1f;
         game.Engine.Step(1, MenuGame.Frame);
         start = preloader.time;
+        game.Engine.Step(1, MenuGame.Frame); // the controller whose brand the picture follows is up from the first frame
         Assert.True(preloader.preloaderMoraine!.Enabled);
         Assert.False(preloader.preloaderQuillon!.Enabled);
         Assert.StartsWith("Version ", preloader.version!.Value);
@@ -41,16 +42,24 @@ public sealed class PreloaderTests : IDisposable
         Assert.InRange(title, 4f - frame, 4f + 2 * frame);
         Assert.InRange(gone, 4.5f - frame, 4.5f + 3 * frame);
         Assert.True(Kiv_Controller.instance!.googleAds.bannerViewVisible);
+        Assert.True(game.Ads.IsBannerOnScreen);
         Assert.Equal(MenuWorld.SceneName, game.Engine.Scenes.ActiveScene.Name);
     }
 
-    [Fact]
-    public void The_second_brand_shows_only_its_own_picture()
+    [Theory]
+    [InlineData(WebSiteEnum.MoraineGames)]
+    [InlineData(WebSiteEnum.QuillonGames)]
+    public void The_brand_picture_follows_the_controllers_brand_and_neither_shows_before_it_is_up(WebSiteEnum brand)
     {
-        Kiv_Controller.isMoraine = false;
-        game.Engine.Step(1, MenuGame.Frame);
         var preloader = SceneObject.FindObjectOfType<Kiv_PreloadingScreen>()!;
-        Assert.False(preloader.preloaderMoraine!.Enabled);
-        Assert.True(preloader.preloaderQuillon!.Enabled);
+        game.Engine.Step(1, MenuGame.Frame);
+        Assert.NotNull(Kiv_Controller.instance); // the first menu scene comes up at once
+        Kiv_Controller.instance!.WebSite = brand;   // as the scene data configures it
+        Assert.False(preloader.preloaderMoraine!.Enabled || preloader.preloaderQuillon!.Enabled);
+        game.Engine.Step(1, MenuGame.Frame);
+        Assert.Equal(brand == WebSiteEnum.MoraineGames, preloader.preloaderMoraine.Enabled);
+        Assert.Equal(brand == WebSiteEnum.QuillonGames, preloader.preloaderQuillon!.Enabled);
+        game.Seconds(2f);
+        Assert.Equal(brand == WebSiteEnum.QuillonGames, preloader.preloaderQuillon.Enabled);
     }
 }
