@@ -67,15 +67,17 @@ public class UiCopyTests
     [MemberData(nameof(Headers))]
     public void Encoded_pictures_are_checked_by_their_header_before_any_decoding(byte[] data, PictureFormat? format, int width, int height)
     {
-        var picture = PixelImage.FromEncoded(data, "promo", out string? error);
+        bool read = PictureHeader.TryRead(data, out var found, out int w, out int h);
         if (format is null)
         {
-            Assert.Null(picture);
+            // Whatever the header reader makes of it, the decoder refuses it with the picture's name.
+            Assert.False(read && w is >= 1 and <= PixelImage.MaxSide && h is >= 1 and <= PixelImage.MaxSide);
+            Assert.Null(PixelImage.FromEncoded(data, "promo", out string? error));
             Assert.Contains("'promo'", error);
             return;
         }
-        Assert.NotNull(picture);
-        Assert.Equal((format.Value, width, height), (picture.Format, picture.Width, picture.Height));
+        Assert.True(read);
+        Assert.Equal((format.Value, width, height), (found, w, h));
     }
 
     private static byte[] Png(int w, int h)

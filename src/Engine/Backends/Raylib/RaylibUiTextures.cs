@@ -8,8 +8,7 @@ namespace TruckTrials.Engine.Backends.Raylib;
 
 /// <summary>
 /// GPU copies of pictures: uploaded on first draw, uploaded again when the picture's version changes, released after a
-/// long time unused. Encoded pictures are decoded here (their header was checked when they were made) and refused when
-/// the decoded size differs from the header's. A picture that cannot be drawn is logged once and drawn as a plain
+/// long time unused. Only pixels arrive here: encoded pictures were decoded in managed code before. A picture that cannot be drawn is logged once and drawn as a plain
 /// rectangle by the caller. Main thread, with a window open.
 /// </summary>
 internal sealed unsafe class RaylibUiTextures : IDisposable
@@ -44,7 +43,7 @@ internal sealed unsafe class RaylibUiTextures : IDisposable
         entry.Texture = Upload(image);
         entry.Failed = entry.Texture.Id == 0;
         if (entry.Failed)
-            Log.Once("ui-texture:" + image.Name, LogLevel.Warning, $"picture '{image.Name}' could not be decoded or uploaded; drawing a plain rectangle");
+            Log.Once("ui-texture:" + image.Name, LogLevel.Warning, $"picture '{image.Name}' could not be uploaded; drawing a plain rectangle");
         else RL.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         entries[image] = entry;
         texture = entry.Texture;
@@ -73,24 +72,10 @@ internal sealed unsafe class RaylibUiTextures : IDisposable
 
     private static Texture2D Upload(PixelImage image)
     {
-        if (image.Pixels is { } pixels)
+        fixed (byte* p = image.Pixels)
         {
-            fixed (byte* p = pixels)
-            {
-                var raw = new RlImage { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                return RL.LoadTextureFromImage(raw);
-            }
-        }
-        if (image.Encoded is not { } encoded) return default;
-        RlImage decoded = RL.LoadImageFromMemory(image.Format == PictureFormat.Jpeg ? ".jpg" : ".png", encoded);
-        try
-        {
-            if (decoded.Data is null || decoded.Width != image.Width || decoded.Height != image.Height) return default;
-            return RL.LoadTextureFromImage(decoded);
-        }
-        finally
-        {
-            if (decoded.Data is not null) RL.UnloadImage(decoded);
+            var raw = new RlImage { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return RL.LoadTextureFromImage(raw);
         }
     }
 }
