@@ -8,6 +8,9 @@ var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .OrderBy(b => b.Group).ThenBy(b => b.Name)
     .ToList();
 
+// A game run started by a benchmark that watches it from outside (see CourseFrameBenchmark).
+if (args is ["child", var course]) return TruckTrials.Bench.Game.CourseRun.Play(int.Parse(course, System.Globalization.CultureInfo.InvariantCulture));
+
 string which = args.Length > 0 ? args[0] : "list";
 if (which == "list")
 {

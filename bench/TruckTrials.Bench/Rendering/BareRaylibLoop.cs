@@ -9,15 +9,17 @@ using NativeMesh = Raylib_cs.Mesh;
 namespace TruckTrials.Bench.Rendering;
 
 /// <summary>
-/// The baseline: what a plain Raylib-cs program does to draw given meshes with the same lit program, placements and
-/// particles: its own copies on the graphics card, one DrawMesh per mesh in a loop, and particles as immediate-mode
-/// quads. No culling, no sorting, no engine. Runs in the engine's window.
+/// The baseline: what a plain Raylib-cs program does to draw given meshes with a lit program of the usual kind (sun,
+/// ambient light, linear fog, vertex colours; no shadows), placements and particles: its own copies on the graphics
+/// card, one DrawMesh per mesh in a loop, and particles as immediate-mode quads. No culling, no sorting, no engine.
+/// Runs in the engine's window.
 /// </summary>
 internal sealed unsafe class BareRaylibLoop : IDisposable
 {
     private readonly List<(NativeMesh Mesh, Raylib_cs.Color Color, Matrix4x4 Model)> draws = new();
     private readonly Dictionary<EngineMesh, NativeMesh> uploaded = new();
-    private readonly RaylibShaders shaders = new();
+    private readonly Shader lit;
+    private readonly int sunDirection, sunColor, ambient, viewPosition, fogParams, fogColor;
     private readonly Raylib_cs.Material material;
     private readonly Camera camera;
     private readonly RenderSystem rendering;
@@ -29,7 +31,14 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         this.rendering = rendering;
         this.camera = camera;
         material = RL.LoadMaterialDefault();
-        material.Shader = shaders.Lit;
+        lit = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        sunDirection = RL.GetShaderLocation(lit, "sunDirection");
+        sunColor = RL.GetShaderLocation(lit, "sunColor");
+        ambient = RL.GetShaderLocation(lit, "ambientColor");
+        viewPosition = RL.GetShaderLocation(lit, "viewPosition");
+        fogParams = RL.GetShaderLocation(lit, "fogParams");
+        fogColor = RL.GetShaderLocation(lit, "fogColor");
+        material.Shader = lit;
         foreach (var (mesh, m, world) in meshes) Add(mesh, m, world);
         var texture = ProceduralTextures.SoftPuff;
         fixed (byte* p = texture.Pixels)
@@ -53,17 +62,12 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
-        var lit = shaders.Lit;
-        RaylibShaders.Set(lit, shaders.LitSunDirection, Gl(-rendering.SunDirection));
-        RaylibShaders.Set(lit, shaders.LitSunColor, Vector3.One);
-        RaylibShaders.Set(lit, shaders.LitAmbient, new Vector3(0.42f, 0.45f, 0.52f));
-        RaylibShaders.Set(lit, shaders.LitLit, 1f);
-        RaylibShaders.Set(lit, shaders.LitOpaque, 1f);
-        RaylibShaders.Set(lit, shaders.LitUvTransform, new Vector4(1f, 1f, 0f, 0f));
-        RaylibShaders.Set(lit, shaders.LitViewPosition, Gl(camera.Transform.Position));
-        RaylibShaders.Set(lit, shaders.LitFogMode, 1);
-        RaylibShaders.Set(lit, shaders.LitFogParams, new Vector3(rendering.FogStart, rendering.FogEnd, 0f));
-        RaylibShaders.Set(lit, shaders.LitFogColor, Vector3.One * 0.8f);
+        RaylibShaders.Set(lit, sunDirection, Gl(-rendering.SunDirection));
+        RaylibShaders.Set(lit, sunColor, Vector3.One);
+        RaylibShaders.Set(lit, ambient, new Vector3(0.42f, 0.45f, 0.52f));
+        RaylibShaders.Set(lit, viewPosition, Gl(camera.Transform.Position));
+        RaylibShaders.Set(lit, fogParams, new Vector3(rendering.FogStart, rendering.FogEnd, 0f));
+        RaylibShaders.Set(lit, fogColor, Vector3.One * 0.8f);
         foreach (var (mesh, color, model) in draws)
         {
             material.Maps[0].Color = color;
@@ -147,6 +151,54 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         foreach (var n in uploaded.Values) RL.UnloadMesh(n);
         RL.UnloadTexture(new Raylib_cs.Texture2D { Id = puff });
         RL.MemFree(material.Maps);
-        shaders.Dispose();
+        RL.UnloadShader(lit);
     }
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float ndl = max(dot(normalize(fragNormal), sunDirection), 0.0);
+            vec3 color = base.rgb * (ambientColor + sunColor * ndl);
+            float f = clamp((fogParams.y - length(fragPosition - viewPosition)) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, color, f), 1.0);
+        }
+        """;
 }

@@ -1,5 +1,6 @@
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Backends.Headless;
+using TruckTrials.Engine.Diagnostics;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Engine.Rendering;
@@ -46,6 +47,7 @@ public sealed partial class GameEngine : IDisposable
         Ui = new UiSystem(this);
         Rendering = new RenderSystem(this);
         Web = new WebClient(MainThread);
+        Stats = new FrameStats();
     }
 
     /// <summary>
@@ -53,6 +55,9 @@ public sealed partial class GameEngine : IDisposable
     /// disposed); where new scene objects go. Flows started from it (tasks, threads) inherit it.
     /// </summary>
     public static GameEngine? Current => current.Value;
+
+    /// <summary>The start-up timeline's name for the moment the first frame reached the window.</summary>
+    public const string FirstFrameMark = "first frame drawn";
 
     public EngineOptions Options { get; }
     public IPlatformBackend Backend { get; }
@@ -72,6 +77,9 @@ public sealed partial class GameEngine : IDisposable
     public RenderSystem Rendering { get; }
     public WebClient Web { get; }
 
+    /// <summary>Frame times, draw counts, memory and the start-up timeline of this run.</summary>
+    public FrameStats Stats { get; }
+
     internal Lifecycle Lifecycle { get; }
     internal Instantiator Instantiator { get; }
 
@@ -90,6 +98,7 @@ public sealed partial class GameEngine : IDisposable
     {
         EnsureOpen();
         if (current.Value != this) current.Value = this;
+        Stats.BeginFrame();
 
         // 1. Platform events: window, focus, this frame's input.
         Time.BeginFrame(unscaledDelta);
@@ -137,6 +146,7 @@ public sealed partial class GameEngine : IDisposable
         Rendering.PrepareFrame();
         Audio.Update();
         PresentFrame();
+        Stats.EndFrame(Backend.LastDraw);
         Coroutines.ResumeEndOfFrame();
     }
 
@@ -212,6 +222,7 @@ public sealed partial class GameEngine : IDisposable
         string? path = screenshotPath;
         screenshotPath = null;
         bool written = Backend.Present(this, path);
+        if (Backend.HasWindow) Stats.Mark(FirstFrameMark);
         if (path is null) return;
         if (written) Log.Info($"screenshot written to {path}");
         else Log.Warning($"no screenshot written to {path}: the {Backend.Name} backend could not draw one");

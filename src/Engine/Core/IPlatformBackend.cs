@@ -29,4 +29,7 @@ public interface IPlatformBackend : IDisposable
     /// set, the drawn frame is also written there as PNG; returns false when nothing could be written.
     /// </summary>
     bool Present(GameEngine engine, string? screenshotPath);
+
+    /// <summary>What the last <see cref="Present"/> asked of the graphics card; nothing for a backend that does not draw.</summary>
+    Diagnostics.DrawCounts LastDraw => default;
 }

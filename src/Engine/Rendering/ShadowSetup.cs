@@ -25,6 +25,9 @@ internal sealed class ShadowSetup
 
     public float Strength;
 
+    /// <summary>Metres from the camera within which shadows are drawn (no lookups beyond).</summary>
+    public float Distance;
+
     /// <summary>Indices into the frame's draw list.</summary>
     public readonly IndexList Casters = new();
 
@@ -38,6 +41,7 @@ internal sealed class ShadowSetup
         Direction = Vector3.Normalize(direction);
         float tanY = MathF.Tan(view.FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * view.Aspect;
         float d = MathF.Min(distance, view.Far);
+        Distance = d;
         Vector3 center = view.Position + view.Forward * (d * 0.5f);
         Radius = MathF.Sqrt(0.25f * d * d + d * d * (tanX * tanX + tanY * tanY));
         Reach = Radius * 3f;

@@ -43,8 +43,12 @@ public sealed class Kiv_PreloadingScreen : Behaviour
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
 
+    /// <summary>The start-up timeline's names for the moment this screen is first drawn and the moment the title takes input.</summary>
+    public const string ShownMark = "start-up screen shown", TitleMark = "title interactive";
+
     protected override void Start()
     {
+        Engine.Stats.Mark(ShownMark);
         Engine.Time.TimeScale = 1f;
         time = Time.Time;
         ShowBrand();
@@ -119,6 +123,7 @@ public sealed class Kiv_PreloadingScreen : Behaviour
             if (graphic is not null) Engine.Tweens.Fade(graphic, 0f, fadeDuration).SetUpdate(true);
         canClick = true;
         GameController.instance?.Init();
+        Engine.Stats.Mark(TitleMark);
         yield return new WaitForSeconds(fadeDuration);
 
         if (mode == LoadSceneMode.Additive && currentScene is { IsLoaded: true } own) Engine.Scenes.UnloadSceneAsync(own);

@@ -124,6 +124,8 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Draw calls of the last drawn frame's 3-D part (benchmarks, tests).</summary>
     public int LastDrawCalls => sceneDrawer.LastDrawCalls;
 
+    public Diagnostics.DrawCounts LastDraw => sceneDrawer.LastCounts;
+
     /// <summary>The frame read back after <see cref="CaptureNextFrame"/>, or null before one was drawn.</summary>
     public FrameCapture? LastCapture { get; private set; }
 

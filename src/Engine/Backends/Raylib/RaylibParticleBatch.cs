@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibParticleBatch : IDisposable
 
     /// <summary>Draws the view's particles; returns the number of draw calls.</summary>
     public int Draw(RenderSystem rendering, RenderView view, RaylibShaders shaders, RaylibTextureCache textures,
-        Matrix4x4 viewMatrix, Matrix4x4 projection, in RaylibFog fog)
+        Matrix4x4 viewMatrix, Matrix4x4 projection, in RaylibFog fog, RaylibDrawTally tally)
     {
         int count = Math.Min(view.Particles.Count, Capacity);
         if (count == 0) return 0;
@@ -73,6 +73,7 @@ internal sealed unsafe class RaylibParticleBatch : IDisposable
             Rlgl.DrawVertexArrayElements(first * 6, (end - first) * 6, null);
             Rlgl.DisableVertexArray();
             Rlgl.DisableTexture();
+            tally.Draw(this, material, RaylibDrawTally.ParticlePass, (end - first) * 2L);
             calls++;
         }
         Rlgl.DisableShader();

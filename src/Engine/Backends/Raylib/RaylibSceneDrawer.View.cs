@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using EngineMaterial = TruckTrials.Engine.Rendering.Material;
 using RenderSystem = TruckTrials.Engine.Rendering.RenderSystem;
 using RenderView = TruckTrials.Engine.Rendering.RenderView;
@@ -9,12 +7,19 @@ namespace TruckTrials.Engine.Backends.Raylib;
 
 internal sealed partial class RaylibSceneDrawer
 {
-    private void DrawView(RenderSystem rendering, RenderView view, bool shadows, int width, int height)
+    private readonly RaylibDrawBatcher batcher = new();
+    private readonly List<RaylibInstanceBuffer> viewInstances = new();
+    private RaylibLitProgram? boundProgram;
+    private uint boundTexture;
+    private bool cullingOff;
+    private long viewStamp;
+
+    private void DrawView(RenderSystem rendering, RenderView view, int viewIndex, bool shadows, int width, int height)
     {
         var s = shaders!;
         Clear(view, width, height);
-        Matrix4x4 viewMatrix = RaylibSpace.View(view.Position, view.Rotation);
-        Matrix4x4 projection = RaylibSpace.Perspective(view.FieldOfView, view.Aspect, view.Near, view.Far);
+        var viewMatrix = RaylibSpace.View(view.Position, view.Rotation);
+        var projection = RaylibSpace.Perspective(view.FieldOfView, view.Aspect, view.Near, view.Far);
         var fog = RaylibFog.From(rendering);
 
         Rlgl.DrawRenderBatchActive();
@@ -26,38 +31,56 @@ internal sealed partial class RaylibSceneDrawer
         Rlgl.SetMatrixModelView(viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        cullingOff = false;
 
-        // Per view: light, fog and shadow values shared by every mesh.
-        var lit = s.Lit;
-        RaylibShaders.Set(lit, s.LitSunDirection, RaylibSpace.ToGl(-rendering.SunDirection));
-        RaylibShaders.Set(lit, s.LitSunColor, RaylibSpace.ToVector3(rendering.SunColor));
-        RaylibShaders.Set(lit, s.LitAmbient, RaylibSpace.ToVector3(rendering.AmbientColor));
-        RaylibShaders.Set(lit, s.LitViewPosition, RaylibSpace.ToGl(view.Position));
-        RaylibShaders.Set(lit, s.LitFogMode, fog.Mode);
-        RaylibShaders.Set(lit, s.LitFogParams, fog.Parameters);
-        RaylibShaders.Set(lit, s.LitFogColor, fog.Color);
+        // Per view: light, fog and shadow values shared by every mesh, sent to each program the first time it is used.
+        var values = new RaylibViewValues
+        {
+            Stamp = ++viewStamp,
+            ViewProjection = Raymath.MatrixMultiply(viewMatrix, projection),
+            SunDirection = RaylibSpace.ToGl(-rendering.SunDirection),
+            SunColor = RaylibSpace.ToVector3(rendering.SunColor),
+            Ambient = RaylibSpace.ToVector3(rendering.AmbientColor),
+            ViewPosition = RaylibSpace.ToGl(view.Position),
+            Fog = fog,
+        };
         if (shadows)
         {
-            RaylibShaders.Set(lit, s.LitLightVP, shadowMap.LightViewProjection);
-            RaylibShaders.Set(lit, s.LitShadowTexel, 1f / shadowMap.Size);
-            RaylibShaders.Set(lit, s.LitShadowStrength, rendering.Shadow.Strength);
-            RaylibShaders.Set(lit, s.LitShadowSoft, rendering.Shadow.Quality == Rendering.ShadowQuality.High ? 1 : 0);
+            values.LightViewProjection = shadowMap.LightViewProjection;
+            values.ShadowTexel = 1f / shadowMap.Size;
+            values.ShadowStrength = rendering.Shadow.Strength;
+            values.ShadowFar = rendering.Shadow.Distance;
         }
-        unsafe
-        {
-            litMaterial.Maps[1].Texture = shadows ? shadowMap.Texture : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
-        }
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? shadowMap.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = 0;
+        boundProgram = null;
 
+        while (viewInstances.Count <= viewIndex) viewInstances.Add(new RaylibInstanceBuffer());
+        var instances = viewInstances[viewIndex];
         var items = rendering.Items;
-        foreach (int index in view.Opaque.Span) DrawItem(items, index, shadows, transparent: false);
+        batcher.Build(items, view.Opaque.Span, instances, withMaterial: true, keepOrder: false);
+        foreach (var run in batcher.Runs) DrawRun(run, instances, values, shadows, transparent: false);
         if (view.Transparent.Count > 0)
         {
+            // A second buffer of the same view: the opaque runs still read the first while the card works through them.
+            while (viewInstances.Count <= ViewBufferLimit + viewIndex) viewInstances.Add(new RaylibInstanceBuffer());
+            var blended = viewInstances[ViewBufferLimit + viewIndex];
             Rlgl.DisableDepthMask();
-            foreach (int index in view.Transparent.Span) DrawItem(items, index, shadows, transparent: true);
+            batcher.Build(items, view.Transparent.Span, blended, withMaterial: true, keepOrder: true);
+            foreach (var run in batcher.Runs) DrawRun(run, blended, values, shadows, transparent: true);
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
-        LastDrawCalls += particles.Draw(rendering, view, s, textures, viewMatrix, projection, fog);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        if (cullingOff) Rlgl.EnableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        LastDrawCalls += particles.Draw(rendering, view, s, textures, viewMatrix, projection, fog, tally);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -66,28 +89,62 @@ internal sealed partial class RaylibSceneDrawer
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawItem(Rendering.DrawList items, int index, bool shadows, bool transparent)
+    /// <summary>Views whose instance buffers are kept apart; more share (a frame rarely has more than one or two cameras).</summary>
+    private const int ViewBufferLimit = 8;
+
+    private void DrawRun(in RaylibDrawBatcher.Run run, RaylibInstanceBuffer instances, in RaylibViewValues values, bool shadows, bool transparent)
     {
-        var s = shaders!;
-        ref var item = ref items[index];
-        EngineMaterial m = item.Material;
-        var lit = s.Lit;
-        RaylibShaders.Set(lit, s.LitUvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
-        RaylibShaders.Set(lit, s.LitLit, m.Lit ? 1f : 0f);
-        RaylibShaders.Set(lit, s.LitOpaque, m.Blend == Rendering.BlendMode.Opaque ? 1f : 0f);
-        RaylibShaders.Set(lit, s.LitShadowOn, shadows && item.ReceiveShadows ? 1f : 0f);
+        EngineMaterial m = run.Material!;
+        ref var native = ref meshes.Get(run.Mesh);
+        var program = shaders!.LitProgram(VariantOf(m, shadows && run.ReceiveShadows, values.Fog.Mode, softShadows));
         if (transparent)
-            Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        unsafe
         {
-            litMaterial.Maps[0].Color = RaylibSpace.ToColor(m.Color);
-            litMaterial.Maps[0].Texture = m.MainTexture is { } t
-                ? textures.Get(t)
-                : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+            Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            boundProgram = null; // changing the blend may flush raylib's own batch, which binds its own program
         }
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(meshes.Get(item.Mesh), litMaterial, RaylibSpace.Model(item.World));
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (!ReferenceEquals(program, boundProgram))
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            boundProgram = program;
+        }
+        if (program.ViewStamp != values.Stamp) program.SetView(values);
+        program.SetMaterial(m);
+        uint texture = m.MainTexture is { } t && (program.Variant & RaylibLitVariant.Textured) != 0 ? textures.Get(t).Id : 0;
+        if (texture != 0 && texture != boundTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        if (m.DoubleSided != cullingOff)
+        {
+            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            cullingOff = m.DoubleSided;
+        }
+        Rlgl.EnableVertexArray(native.VaoId);
+        instances.Bind(run.First);
+        unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, run.Count); }
+        tally.Draw(run.Mesh, m, RaylibDrawTally.ViewPass, (long)native.TriangleCount * run.Count);
         LastDrawCalls++;
+        if (LastDrawCalls % FlushEvery == 0) RaylibGl.Flush();
+    }
+
+    /// <summary>
+    /// Draw calls between flushes: handing the driver's rasteriser threads the work so far lets them shade while the
+    /// rest of the frame is still being submitted, instead of all of it at the swap.
+    /// </summary>
+    private const int FlushEvery = 24;
+
+    private static RaylibLitVariant VariantOf(EngineMaterial m, bool shadowed, int fogMode, bool soft)
+    {
+        var v = RaylibLitVariant.None;
+        if (m.Blend == Rendering.BlendMode.Opaque) v |= RaylibLitVariant.Opaque;
+        if (m.MainTexture is not null) v |= RaylibLitVariant.Textured;
+        if (m.Lit)
+        {
+            v |= RaylibLitVariant.Lit;
+            if (shadowed) v |= soft ? RaylibLitVariant.Shadows | RaylibLitVariant.SoftShadows : RaylibLitVariant.Shadows;
+        }
+        return v.WithFog(fogMode);
     }
 }

@@ -23,17 +23,23 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
     internal RaylibTextureCache Textures => textures;
     private readonly RaylibShadowMap shadowMap = new();
     private readonly RaylibParticleBatch particles = new();
-    private Material litMaterial;
-    private Material depthMaterial;
     private long frames;
+    private bool softShadows;
 
     /// <summary>Draw calls of the last frame (meshes, shadow casters, particle runs).</summary>
     public int LastDrawCalls { get; private set; }
+
+    private readonly RaylibDrawTally tally = new();
+
+    /// <summary>The last frame's draw calls, mesh and material pairs and triangles.</summary>
+    public Diagnostics.DrawCounts LastCounts { get; private set; }
 
     public void Draw(GameEngine engine)
     {
         var rendering = engine.Rendering;
         LastDrawCalls = 0;
+        tally.Clear();
+        LastCounts = default;
         if (rendering.ViewCount == 0)
         {
             RL.ClearBackground(NoCameraColor);
@@ -42,13 +48,16 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
         EnsureResources();
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         bool shadows = rendering.Shadow.Enabled;
+        softShadows = rendering.Shadow.Quality == Rendering.ShadowQuality.High;
         if (shadows)
         {
-            LastDrawCalls += shadowMap.Render(rendering.Shadow, rendering.Items, meshes, depthMaterial);
+            LastDrawCalls += shadowMap.Render(rendering.Shadow, rendering.Items, meshes, shaders!, batcher, tally);
             Rlgl.Viewport(0, 0, width, height); // the map had its own; the sky is drawn in window pixels
         }
-        foreach (var view in rendering.Views) DrawView(rendering, view, shadows, width, height);
+        var views = rendering.Views;
+        for (int i = 0; i < views.Length; i++) DrawView(rendering, views[i], i, shadows, width, height);
         Rlgl.Viewport(0, 0, width, height);
+        LastCounts = tally.ToCounts();
         if (++frames % 300 == 0)
         {
             meshes.Sweep();
@@ -62,26 +71,15 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
         shadowMap.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        if (shaders is not null)
-        {
-            unsafe
-            {
-                RL.MemFree(litMaterial.Maps);
-                RL.MemFree(depthMaterial.Maps);
-            }
-            shaders.Dispose();
-            shaders = null;
-        }
+        foreach (var buffer in viewInstances) buffer.Dispose();
+        viewInstances.Clear();
+        shaders?.Dispose();
+        shaders = null;
     }
 
     private void EnsureResources()
     {
-        if (shaders is not null) return;
-        shaders = new RaylibShaders();
-        litMaterial = RL.LoadMaterialDefault();
-        litMaterial.Shader = shaders.Lit;
-        depthMaterial = RL.LoadMaterialDefault();
-        depthMaterial.Shader = shaders.Depth;
+        shaders ??= new RaylibShaders();
     }
 
     /// <summary>Clears the camera's part of the window as its clear flags say; paints the sky gradient up to the horizon.</summary>

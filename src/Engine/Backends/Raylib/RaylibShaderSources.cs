@@ -6,16 +6,25 @@ namespace TruckTrials.Engine.Backends.Raylib;
 /// </summary>
 internal static class RaylibShaderSources
 {
-    /// <summary>Meshes: texture × material colour × vertex colour, lit by sun and ambient light, shadowed, fogged.</summary>
+    /// <summary>
+    /// Meshes: (texture ×) material colour × vertex colour, (lit by sun and ambient light, shadowed,) (fogged). Compiled
+    /// once per variant with the defines of <see cref="RaylibLitVariant"/> in front, so each material runs only the
+    /// work it needs. Every mesh is drawn instanced: its placement (GL space) and normal matrix come per instance in
+    /// attributes 8–14; one placed mesh is one instance.
+    /// </summary>
     public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in vec4 model0;
+        layout(location = 9) in vec4 model1;
+        layout(location = 10) in vec4 model2;
+        layout(location = 11) in vec4 model3;
+        layout(location = 12) in vec3 normal0;
+        layout(location = 13) in vec3 normal1;
+        layout(location = 14) in vec3 normal2;
+        uniform mat4 viewProjection;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
@@ -25,19 +34,30 @@ internal static class RaylibShaderSources
         out vec4 fragShadow;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = mat4(model0, model1, model2, model3) * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #ifdef TEXTURED
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y); // textures are stored top row first; (0, 0) is their bottom-left
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #else
+            fragTexCoord = vec2(0.0);
+        #endif
+        #ifdef LIT
+            fragNormal = mat3(normal0, normal1, normal2) * vertexNormal;
+        #else
+            fragNormal = vec3(0.0, 1.0, 0.0);
+        #endif
             fragColor = vertexColor;
+        #ifdef SHADOWS
             fragShadow = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #else
+            fragShadow = vec4(0.0, 0.0, 0.0, 1.0);
+        #endif
+            gl_Position = viewProjection * world;
         }
         """;
 
     public const string LitFragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -49,25 +69,24 @@ internal static class RaylibShaderSources
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform float lit;
-        uniform float opaque;
         uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
-        uniform float shadowOn;
         uniform float shadowTexel;
         uniform float shadowStrength;
-        uniform int shadowSoft;
+        uniform float shadowFar;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float lightReaching(float ndl)
         {
             vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowTexel * (1.5 + 3.0 * (1.0 - ndl));
             float z = p.z - bias;
-            if (shadowSoft == 0) return texture(texture1, p.xy).r < z ? 0.0 : 1.0;
+        #ifndef SOFT
+            return texture(texture1, p.xy).r < z ? 0.0 : 1.0;
+        #else
             // Four samples half a texel either way soften the edge at a third of the cost of a 3×3 kernel.
             float h = 0.5 * shadowTexel, sum = 0.0;
             sum += texture(texture1, p.xy + vec2(-h, -h)).r < z ? 0.0 : 1.0;
@@ -75,39 +94,60 @@ internal static class RaylibShaderSources
             sum += texture(texture1, p.xy + vec2(-h, h)).r < z ? 0.0 : 1.0;
             sum += texture(texture1, p.xy + vec2(h, h)).r < z ? 0.0 : 1.0;
             return sum * 0.25;
+        #endif
         }
-
-        float fogFactor(float d)
-        {
-            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            if (fogMode == 2) return exp(-fogParams.z * d);
-            if (fogMode == 3) { float k = fogParams.z * d; return exp(-k * k); }
-            return 1.0;
-        }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, sunDirection), 0.0);
-                float light = (shadowOn > 0.5 && ndl > 0.0) ? mix(1.0, lightReaching(ndl), shadowStrength) : 1.0;
-                color = base.rgb * (ambientColor + sunColor * ndl * light);
-            }
-            color = mix(fogColor, color, fogFactor(length(fragPosition - viewPosition)));
-            finalColor = vec4(color, opaque > 0.5 ? 1.0 : base.a);
+        #if FOG_MODE != 0 || defined(SHADOWS)
+            float d = length(fragPosition - viewPosition);
+        #endif
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float ndl = max(dot(n, sunDirection), 0.0);
+            float light = 1.0;
+        #ifdef SHADOWS
+            // Shadows fade out over the last sixth of the shadow distance; past it there is no lookup at all.
+            if (ndl > 0.0 && d < shadowFar)
+                light = mix(1.0, lightReaching(ndl), shadowStrength * (1.0 - smoothstep(shadowFar * 0.84, shadowFar, d)));
+        #endif
+            color = base.rgb * (ambientColor + sunColor * ndl * light);
+        #endif
+        #if FOG_MODE == 1
+            float f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            color = mix(fogColor, color, f);
+        #elif FOG_MODE == 2
+            color = mix(fogColor, color, exp(-fogParams.z * d));
+        #elif FOG_MODE == 3
+            float k = fogParams.z * d;
+            color = mix(fogColor, color, exp(-k * k));
+        #endif
+        #ifdef OPAQUE
+            finalColor = vec4(color, 1.0);
+        #else
+            finalColor = vec4(color, base.a);
+        #endif
         }
         """;
 
-    /// <summary>Depth only, from the sun (the colour is not kept).</summary>
+    /// <summary>Depth only, from the sun (the colour is not kept); placements per instance as for the lit program.</summary>
     public const string DepthVertex = """
         #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in vec4 model0;
+        layout(location = 9) in vec4 model1;
+        layout(location = 10) in vec4 model2;
+        layout(location = 11) in vec4 model3;
+        uniform mat4 viewProjection;
+        void main() { gl_Position = viewProjection * (mat4(model0, model1, model2, model3) * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string DepthFragment = """

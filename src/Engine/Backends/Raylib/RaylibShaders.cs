@@ -10,37 +10,19 @@ namespace TruckTrials.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class RaylibShaders : IDisposable
 {
-    public readonly Shader Lit;
     public readonly Shader Depth;
     public readonly Shader Particle;
-
-    public readonly int LitLightVP, LitUvTransform, LitSunDirection, LitSunColor, LitAmbient, LitLit, LitOpaque, LitViewPosition,
-        LitFogMode, LitFogParams, LitFogColor, LitShadowOn, LitShadowTexel, LitShadowStrength, LitShadowSoft;
+    public readonly int DepthViewProjection;
+    private readonly Dictionary<RaylibLitVariant, RaylibLitProgram> lit = new();
 
     public readonly int ParticleMvp, ParticleView, ParticleTexture, ParticleColor, ParticleViewPosition, ParticleFogMode,
         ParticleFogParams, ParticleFogColor, ParticleAdditive;
 
     public RaylibShaders()
     {
-        Lit = Load(RaylibShaderSources.LitVertex, RaylibShaderSources.LitFragment, "lit");
         Depth = Load(RaylibShaderSources.DepthVertex, RaylibShaderSources.DepthFragment, "depth");
         Particle = Load(RaylibShaderSources.ParticleVertex, RaylibShaderSources.ParticleFragment, "particle");
-
-        LitLightVP = RL.GetShaderLocation(Lit, "lightVP");
-        LitUvTransform = RL.GetShaderLocation(Lit, "uvTransform");
-        LitSunDirection = RL.GetShaderLocation(Lit, "sunDirection");
-        LitSunColor = RL.GetShaderLocation(Lit, "sunColor");
-        LitAmbient = RL.GetShaderLocation(Lit, "ambientColor");
-        LitLit = RL.GetShaderLocation(Lit, "lit");
-        LitOpaque = RL.GetShaderLocation(Lit, "opaque");
-        LitViewPosition = RL.GetShaderLocation(Lit, "viewPosition");
-        LitFogMode = RL.GetShaderLocation(Lit, "fogMode");
-        LitFogParams = RL.GetShaderLocation(Lit, "fogParams");
-        LitFogColor = RL.GetShaderLocation(Lit, "fogColor");
-        LitShadowOn = RL.GetShaderLocation(Lit, "shadowOn");
-        LitShadowTexel = RL.GetShaderLocation(Lit, "shadowTexel");
-        LitShadowStrength = RL.GetShaderLocation(Lit, "shadowStrength");
-        LitShadowSoft = RL.GetShaderLocation(Lit, "shadowSoft");
+        DepthViewProjection = RL.GetShaderLocation(Depth, "viewProjection");
 
         ParticleMvp = RL.GetShaderLocation(Particle, "mvp");
         ParticleView = RL.GetShaderLocation(Particle, "matView");
@@ -78,14 +60,22 @@ internal sealed class RaylibShaders : IDisposable
         if (location >= 0) RL.SetShaderValueMatrix(shader, location, value);
     }
 
+    /// <summary>The mesh program of <paramref name="variant"/>, compiled the first time it is asked for.</summary>
+    public RaylibLitProgram LitProgram(RaylibLitVariant variant)
+    {
+        if (!lit.TryGetValue(variant, out var program)) lit[variant] = program = new RaylibLitProgram(variant);
+        return program;
+    }
+
     public void Dispose()
     {
-        RL.UnloadShader(Lit);
+        foreach (var program in lit.Values) program.Dispose();
+        lit.Clear();
         RL.UnloadShader(Depth);
         RL.UnloadShader(Particle);
     }
 
-    private static Shader Load(string vertex, string fragment, string name)
+    internal static Shader Load(string vertex, string fragment, string name)
     {
         var shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())

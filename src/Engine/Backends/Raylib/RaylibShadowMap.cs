@@ -12,6 +12,7 @@ namespace TruckTrials.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class RaylibShadowMap : IDisposable
 {
+    private readonly RaylibInstanceBuffer instances = new();
     private uint framebuffer;
     private uint depthTexture;
     private int size;
@@ -25,7 +26,7 @@ internal sealed class RaylibShadowMap : IDisposable
     public int Size => size;
 
     /// <summary>Draws the casters' depth from the sun. Returns the number of draw calls.</summary>
-    public int Render(ShadowSetup setup, DrawList items, RaylibMeshCache meshes, Material depthMaterial)
+    public int Render(ShadowSetup setup, DrawList items, RaylibMeshCache meshes, RaylibShaders shaders, RaylibDrawBatcher batcher, RaylibDrawTally tally)
     {
         Ensure(setup.MapSize);
         Vector3 eye = setup.Center - setup.Direction * setup.Reach;
@@ -44,13 +45,22 @@ internal sealed class RaylibShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling(); // open surfaces such as the ground must cast too
         int calls = 0;
-        var casters = setup.Casters.Span;
-        foreach (int index in casters)
+        // Every placement of a mesh in one instanced call: the depth program needs nothing else of a caster.
+        batcher.Build(items, setup.Casters.Span, instances, withMaterial: false, keepOrder: false);
+        Rlgl.EnableShader(shaders.Depth.Id);
+        Rlgl.SetUniformMatrix(shaders.DepthViewProjection, LightViewProjection);
+        foreach (var run in batcher.Runs)
         {
-            ref var item = ref items[index];
-            RL.DrawMesh(meshes.Get(item.Mesh), depthMaterial, RaylibSpace.Model(item.World));
+            ref var native = ref meshes.Get(run.Mesh);
+            Rlgl.EnableVertexArray(native.VaoId);
+            instances.Bind(run.First);
+            unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, native.TriangleCount * 3, null, run.Count); }
+            tally.Draw(run.Mesh, this, RaylibDrawTally.ShadowPass, (long)native.TriangleCount * run.Count);
             calls++;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        RaylibGl.Flush(); // the map can be drawn while the view's draws are submitted
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -61,6 +71,7 @@ internal sealed class RaylibShadowMap : IDisposable
 
     public void Dispose()
     {
+        instances.Dispose();
         Release();
         size = 0;
     }

@@ -21,6 +21,9 @@ public sealed class DemoMode : Behaviour
     /// <summary>The course it drives now (or starts with), a level number.</summary>
     public int level = 1;
 
+    /// <summary>The courses it drives in turn (any shipped course, the playground too); null drives every timed course.</summary>
+    public IReadOnlyList<int>? playlist;
+
     /// <summary>Courses started so far.</summary>
     public int Attempts { get; private set; }
 
@@ -32,13 +35,14 @@ public sealed class DemoMode : Behaviour
     [NonSerialized] private float resultAt = float.NaN;
 
     /// <summary>The demo on an object of its own with its autopilot, starting at course <paramref name="firstLevel"/>.</summary>
-    public static DemoMode Create(int firstLevel = 1)
+    public static DemoMode Create(int firstLevel = 1, IReadOnlyList<int>? playlist = null)
     {
         var obj = new SceneObject("Demo");
         SceneObject.DontDestroyOnLoad(obj);
         obj.AddComponent<Autopilot>();
         var demo = obj.AddComponent<DemoMode>();
         demo.level = firstLevel;
+        demo.playlist = playlist;
         return demo;
     }
 
@@ -73,7 +77,7 @@ public sealed class DemoMode : Behaviour
             return;
         }
         if (Time.UnscaledTime - resultAt < resultPause) return;
-        var courses = Courses;
+        var courses = playlist ?? Courses;
         int next = courses.FirstOrDefault(n => n > level);
         level = next > 0 ? next : courses[0];
         Begin(game);
@@ -81,7 +85,7 @@ public sealed class DemoMode : Behaviour
 
     private void Begin(GameController game)
     {
-        var courses = Courses;
+        var courses = playlist ?? Courses;
         if (courses.Count == 0)
         {
             Log.Error("the demo has no timed course to drive: no level1.json … level10.json is shipped");

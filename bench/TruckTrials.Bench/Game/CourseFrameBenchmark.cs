@@ -1,0 +1,71 @@
+using System.Globalization;
+using TruckTrials.Content.Levels;
+
+namespace TruckTrials.Bench.Game;
+
+/// <summary>
+/// Every course as the player meets it: the game started in a process of its own (<see cref="CourseRun"/>) with a
+/// 1280×720 window, through the start-up screen and the title into the course, where the demo's autopilot drives it
+/// (on the untimed playground it follows the trail), frames run back to back. Per course: the median and 99th-percentile
+/// frame, their share of the 33 ms a frame may take at 30 frames per second, draw calls against the distinct mesh and
+/// material pairs behind them, triangles, full collections, and the process's peak resident memory read from outside it.
+/// The title screen alone is measured the same way first. BENCH_COURSES=1,5 picks courses.
+/// </summary>
+public sealed class CourseFrameBenchmark : IBenchmark
+{
+    private const double Budget = 1000.0 / 30.0;
+    private const double MiB = 1024.0 * 1024.0;
+
+    public string Name => "course-frame";
+    public string Group => "game";
+    public string Description => "the title and every course windowed at 1280×720, driven by the autopilot in a process of its own: median ≤ 0.6× of 33 ms, 99th ≤ 1.5× median, calls ≤ 1.1× pairs, peak ≤ 400 MB (title ≤ 300 MB)";
+    public bool NeedsDisplay => true;
+
+    public void Run(BenchReport report)
+    {
+        string self = Environment.ProcessPath ?? throw new InvalidOperationException("the benchmark cannot find its own executable to start the game runs");
+        var levels = Environment.GetEnvironmentVariable("BENCH_COURSES") is { Length: > 0 } only
+            ? only.Split(',').Select(int.Parse).ToArray()
+            : LevelScenes.Levels.ToArray();
+        report.Note($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
+        report.Note("what       frames  median ms (÷33)   99th ms (÷median)  calls/pairs        triangles  gen2  peak MB");
+        int met = 0, total = 0;
+        foreach (int level in levels.Prepend(0))
+        {
+            var child = ChildProcess.Run(self, ["child", level.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromMinutes(4));
+            var r = child.Fields("result");
+            if (r is null || child.ExitCode != 0)
+            {
+                string why;
+                lock (child.Lines) why = child.Lines.LastOrDefault(l => l.StartsWith("error", StringComparison.Ordinal)) ?? $"exit code {child.ExitCode}";
+                report.Note($"{(level == 0 ? "title" : "Level" + level),-10} NOT measured: {why}");
+                total++;
+                continue;
+            }
+            double median = D(r["median"]), p99 = D(r["p99"]);
+            int calls = int.Parse(r["calls"], CultureInfo.InvariantCulture), pairs = int.Parse(r["pairs"], CultureInfo.InvariantCulture);
+            double peak = child.PeakResidentBytes / MiB;
+            bool title = level == 0;
+            double memoryAim = title ? 300 : 400;
+            bool ok = (title || (median / Budget <= 0.6 && p99 / median <= 1.5 && calls <= 1.1 * pairs)) && peak <= memoryAim;
+            met += ok ? 1 : 0;
+            total++;
+            report.Note(string.Format(CultureInfo.InvariantCulture,
+                "{0,-10} {1,6}  {2,6:0.0} ({3:0.00}×{4})  {5,6:0.0} ({6:0.00}×{7})  {8,4}/{9,-4} ({10:0.00}×{11})  {12,9:N0}  {13,4}  {14,5:0} (≤ {15}{16})",
+                r["what"], r["frames"], median, median / Budget, Mark(title || median / Budget <= 0.6), p99, p99 / median, Mark(title || p99 / median <= 1.5),
+                calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Mark(title || calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
+                r["gen2"], peak, memoryAim, Mark(peak <= memoryAim)));
+        }
+        report.Value("rows with every aim met", met, $"of {total}", aimAtLeast: total);
+    }
+
+    private static double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    private static string Mark(bool met) => met ? " met" : " NOT met";
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+}

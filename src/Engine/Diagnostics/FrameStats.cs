@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TruckTrials.Engine.Diagnostics;
+
+/// <summary>
+/// Figures of the running game for the frame-stats overlay and the summary printed at exit: how long each frame's work
+/// took (from the start of <c>RunFrame</c> to the frame shown, without the wait for the frame cap), frames per second,
+/// the last frame's draw calls and triangles, resident and managed memory, full collections, and a start-up timeline of
+/// named moments. Keeping the figures allocates nothing per frame. Times in milliseconds unless named otherwise;
+/// main thread.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames the graph shows, newest last.</summary>
+    public const int GraphLength = 120;
+
+    private const double BinMs = 0.05;
+    private const int Bins = 20000; // up to 1 s; slower frames count in the last bin
+    private readonly int[] histogram = new int[Bins];
+    private readonly float[] graph = new float[GraphLength];
+    private readonly List<(string Name, double Seconds)> timeline = new();
+    private readonly DateTime processStart;
+    private readonly long created = Stopwatch.GetTimestamp();
+    private long frameStart, lastFrameStart;
+    private int graphNext, memoryCountdown;
+    private int gen2AtReset;
+    private double fpsSmoothed;
+
+    internal FrameStats()
+    {
+        try { processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { processStart = DateTime.UtcNow; }
+        gen2AtReset = GC.CollectionCount(2);
+    }
+
+    /// <summary>Frames counted since the start or the last <see cref="Reset"/>.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The last frame's work time.</summary>
+    public double LastFrameMs { get; private set; }
+
+    /// <summary>Frames per second over the last second or so (from the time between frame starts, so the cap counts).</summary>
+    public double FramesPerSecond => fpsSmoothed;
+
+    /// <summary>The last drawn frame's draw calls, mesh and material pairs and triangles.</summary>
+    public DrawCounts LastDraw { get; private set; }
+
+    /// <summary>Resident bytes of the process, sampled every few frames.</summary>
+    public long ResidentBytes { get; private set; }
+
+    /// <summary>The most resident bytes seen by the samples since the start or the last <see cref="Reset"/>.</summary>
+    public long PeakResidentBytes { get; private set; }
+
+    /// <summary>Bytes of managed objects, sampled with <see cref="ResidentBytes"/>.</summary>
+    public long ManagedBytes { get; private set; }
+
+    /// <summary>Full (generation 2) collections since the start or the last <see cref="Reset"/>.</summary>
+    public int FullCollections => GC.CollectionCount(2) - gen2AtReset;
+
+    /// <summary>The recent frames' work times, oldest first (zeros before the graph has filled).</summary>
+    public void CopyGraph(Span<float> into)
+    {
+        int n = Math.Min(into.Length, GraphLength);
+        for (int i = 0; i < n; i++) into[i] = graph[(graphNext + GraphLength - n + i) % GraphLength];
+    }
+
+    /// <summary>The work time that <paramref name="fraction"/> (0…1) of the counted frames stayed within, to 0.05 ms.</summary>
+    public double Percentile(double fraction)
+    {
+        if (Frames == 0) return 0;
+        long wanted = Math.Max(1, (long)Math.Ceiling(Math.Clamp(fraction, 0, 1) * Frames));
+        long seen = 0;
+        for (int i = 0; i < Bins; i++)
+        {
+            seen += histogram[i];
+            if (seen >= wanted) return (i + 0.5) * BinMs;
+        }
+        return Bins * BinMs;
+    }
+
+    /// <summary>The named moments so far, in seconds since the process started, in the order they happened.</summary>
+    public IReadOnlyList<(string Name, double Seconds)> Timeline => timeline;
+
+    /// <summary>Notes the first time <paramref name="name"/> happened (later calls with the same name are ignored).</summary>
+    public void Mark(string name)
+    {
+        foreach (var (n, _) in timeline)
+            if (n == name) return;
+        timeline.Add((name, SecondsSinceProcessStart()));
+    }
+
+    /// <summary>Seconds since the operating system started the process (its clock counts in about 10 ms steps).</summary>
+    public double SecondsSinceProcessStart()
+    {
+        // Never less than the time since the engine was made, in case the system's start time is coarse or missing.
+        return Math.Max((DateTime.UtcNow - processStart).TotalSeconds, Stopwatch.GetElapsedTime(created).TotalSeconds);
+    }
+
+    /// <summary>Starts the figures afresh (frame times, peak memory, collections); the timeline is kept.</summary>
+    public void Reset()
+    {
+        Array.Clear(histogram);
+        Frames = 0;
+        PeakResidentBytes = 0;
+        gen2AtReset = GC.CollectionCount(2);
+        memoryCountdown = 0;
+    }
+
+    /// <summary>A few lines for the end of a run: frames, median and 99th-percentile work time, peak memory, collections, the timeline.</summary>
+    public string Summary()
+    {
+        var c = CultureInfo.InvariantCulture;
+        long peak = Math.Max(PeakResidentBytes, ProcessMemory.Peak());
+        var lines = new List<string>
+        {
+            string.Format(c, "frames: {0}", Frames),
+            string.Format(c, "frame time median: {0:0.00} ms", Percentile(0.5)),
+            string.Format(c, "frame time 99th percentile: {0:0.00} ms", Percentile(0.99)),
+            string.Format(c, "peak memory: {0:0} MB resident", peak / (1024.0 * 1024.0)),
+            string.Format(c, "full collections: {0}", FullCollections),
+            string.Format(c, "last frame: {0} draw calls, {1} triangles", LastDraw.DrawCalls, LastDraw.Triangles),
+        };
+        foreach (var (name, seconds) in timeline) lines.Add(string.Format(c, "at {0:0.000} s: {1}", seconds, name));
+        return string.Join(Environment.NewLine, lines.Select(l => "stats: " + l));
+    }
+
+    internal void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+
+    internal void EndFrame(DrawCounts draw)
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        LastFrameMs = ms;
+        LastDraw = draw;
+        histogram[Math.Min(Bins - 1, (int)(ms / BinMs))]++;
+        Frames++;
+        graph[graphNext] = (float)ms;
+        graphNext = (graphNext + 1) % GraphLength;
+        if (lastFrameStart != 0)
+        {
+            double interval = Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+            if (interval > 0) fpsSmoothed = fpsSmoothed == 0 ? 1 / interval : fpsSmoothed + (1 / interval - fpsSmoothed) * Math.Min(1, interval);
+        }
+        lastFrameStart = frameStart;
+        if (--memoryCountdown <= 0)
+        {
+            memoryCountdown = 15;
+            ResidentBytes = ProcessMemory.Resident();
+            ManagedBytes = GC.GetTotalMemory(false);
+            PeakResidentBytes = Math.Max(PeakResidentBytes, ResidentBytes);
+        }
+    }
+}
