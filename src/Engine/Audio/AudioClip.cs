@@ -151,13 +151,15 @@ public sealed class AudioClip
     public static short[] ToPcm16(ReadOnlySpan<float> interleaved)
     {
         var pcm = new short[interleaved.Length];
-        for (int i = 0; i < pcm.Length; i++)
-        {
-            float v = interleaved[i];
-            if (float.IsNaN(v)) v = 0f;
-            pcm[i] = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
-        }
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm16(interleaved[i]);
         return pcm;
+    }
+
+    /// <summary>One float sample as <see cref="ToPcm16(ReadOnlySpan{float})"/> converts it.</summary>
+    public static short ToPcm16(float v)
+    {
+        if (float.IsNaN(v)) v = 0f;
+        return (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
     }
 
     private static void CheckFormat(string name, int channels, int sampleRate)

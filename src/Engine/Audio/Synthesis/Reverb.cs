@@ -16,27 +16,32 @@ public sealed class Reverb
     /// <summary>0–1: how much the highs die faster than the lows.</summary>
     public float Damping { get; init; } = 0.4f;
 
-    /// <summary>Adds the reverberated <paramref name="input"/> × <paramref name="wet"/> into <paramref name="output"/> (which may be the same buffer).</summary>
-    public void Process(StereoBuffer input, StereoBuffer output, float wet)
+    /// <summary>
+    /// Adds the reverberated <paramref name="input"/> × <paramref name="wet"/> into <paramref name="output"/> (which may be
+    /// the same buffer). Works in two scratch arrays of the input's length, whatever its length (one side is made and
+    /// added before the other): <paramref name="scratch"/>'s, when given and long enough, else new ones.
+    /// </summary>
+    public void Process(StereoBuffer input, StereoBuffer output, float wet, StereoBuffer? scratch = null)
     {
         float scale = input.SampleRate / 44100f;
         float feedback = 0.7f + 0.28f * RoomSize;
-        var wetLeft = Side(input.Left, input.Right, 0, scale, feedback);
-        var wetRight = Side(input.Left, input.Right, StereoSpread, scale, feedback);
-        int n = Math.Min(output.FrameCount, input.FrameCount);
-        for (int i = 0; i < n; i++)
-        {
-            output.Left[i] += wetLeft[i] * wet;
-            output.Right[i] += wetRight[i] * wet;
-        }
+        int length = input.FrameCount;
+        bool reuse = scratch is not null && scratch.Left.Length >= length && !ReferenceEquals(scratch, input) && !ReferenceEquals(scratch, output);
+        var mono = reuse ? scratch!.Left : new float[length];
+        var sum = reuse ? scratch!.Right : new float[length];
+        for (int i = 0; i < length; i++) mono[i] = (input.Left[i] + input.Right[i]) * 0.015f;
+        Array.Clear(sum, 0, length);
+        int n = Math.Min(output.FrameCount, length);
+        Side(mono, sum, length, 0, scale, feedback);
+        for (int i = 0; i < n; i++) output.Left[i] += sum[i] * wet;
+        Array.Clear(sum, 0, length);
+        Side(mono, sum, length, StereoSpread, scale, feedback);
+        for (int i = 0; i < n; i++) output.Right[i] += sum[i] * wet;
     }
 
-    private float[] Side(float[] left, float[] right, int spread, float scale, float feedback)
+    /// <summary>One side's wet sound of the first <paramref name="n"/> samples of <paramref name="mono"/> into <paramref name="sum"/> (cleared before).</summary>
+    private void Side(float[] mono, float[] sum, int n, int spread, float scale, float feedback)
     {
-        int n = left.Length;
-        var sum = new float[n];
-        var mono = new float[n];
-        for (int i = 0; i < n; i++) mono[i] = (left[i] + right[i]) * 0.015f;
         foreach (int length in CombLengths)
         {
             var line = new float[Math.Max(1, (int)((length + spread) * scale))];
@@ -64,6 +69,5 @@ public sealed class Reverb
                 if (++at == line.Length) at = 0;
             }
         }
-        return sum;
     }
 }

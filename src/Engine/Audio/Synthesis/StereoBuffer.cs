@@ -12,12 +12,36 @@ public sealed class StereoBuffer
         Left = new float[frames];
         Right = new float[frames];
         SampleRate = sampleRate;
+        FrameCount = frames;
     }
 
+    private StereoBuffer(float[] left, float[] right, int frames, int sampleRate)
+    {
+        Left = left;
+        Right = right;
+        FrameCount = frames;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A silent buffer of <paramref name="frames"/> frames over arrays the caller keeps for reuse (at least that long;
+    /// their first <paramref name="frames"/> are cleared), so a generator run many times need not allocate them anew.
+    /// </summary>
+    public static StereoBuffer Over(float[] left, float[] right, int frames, int sampleRate = AudioSystem.SampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        if (left.Length < frames || right.Length < frames)
+            throw new ArgumentException($"arrays of {left.Length} and {right.Length} samples cannot hold {frames} frames; pass longer ones");
+        Array.Clear(left, 0, frames);
+        Array.Clear(right, 0, frames);
+        return new StereoBuffer(left, right, frames, sampleRate);
+    }
+
+    /// <summary>The samples; frames from <see cref="FrameCount"/> on (in a buffer over longer arrays) are not part of it.</summary>
     public float[] Left { get; }
     public float[] Right { get; }
     public int SampleRate { get; }
-    public int FrameCount => Left.Length;
+    public int FrameCount { get; }
 
     public static StereoBuffer ForSeconds(double seconds, int sampleRate = AudioSystem.SampleRate)
         => new((int)Math.Ceiling(seconds * sampleRate), sampleRate);
@@ -29,7 +53,7 @@ public sealed class StereoBuffer
     /// <summary>Adds a mono sample at <paramref name="pan"/> (−1 left … +1 right, equal power, centre at full level on both sides).</summary>
     public void Add(int frame, float value, float pan = 0f)
     {
-        if ((uint)frame >= (uint)Left.Length) return;
+        if ((uint)frame >= (uint)FrameCount) return;
         if (pan != lastPan) // callers add many samples at one pan: work the gains out once
         {
             float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
@@ -43,7 +67,7 @@ public sealed class StereoBuffer
 
     public void AddStereo(int frame, float left, float right)
     {
-        if ((uint)frame >= (uint)Left.Length) return;
+        if ((uint)frame >= (uint)FrameCount) return;
         Left[frame] += left;
         Right[frame] += right;
     }
@@ -54,30 +78,34 @@ public sealed class StereoBuffer
         for (int i = 0; i < other.FrameCount; i++)
         {
             int j = atFrame + i;
-            if ((uint)j >= (uint)Left.Length) continue;
+            if ((uint)j >= (uint)FrameCount) continue;
             Left[j] += other.Left[i] * gain;
             Right[j] += other.Right[i] * gain;
         }
     }
 
-    public float Peak()
+    /// <summary>The loudest sample's size among the first <paramref name="frames"/> (all when left out).</summary>
+    public float Peak(int frames = -1)
     {
         float peak = 0f;
-        for (int i = 0; i < Left.Length; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(Left[i]), MathF.Abs(Right[i])));
+        int n = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
+        for (int i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(Left[i]), MathF.Abs(Right[i])));
         return peak;
     }
 
-    /// <summary>Scales so the loudest sample is <paramref name="peak"/> (nothing happens to silence).</summary>
-    public StereoBuffer Normalize(float peak = 0.9f)
+    /// <summary>Scales the first <paramref name="frames"/> (all when left out) so their loudest sample is <paramref name="peak"/> (nothing happens to silence).</summary>
+    public StereoBuffer Normalize(float peak = 0.9f, int frames = -1)
     {
-        float p = Peak();
-        if (p > 0f) Scale(peak / p);
+        float p = Peak(frames);
+        if (p > 0f) Scale(peak / p, frames);
         return this;
     }
 
-    public void Scale(float gain)
+    /// <summary>Multiplies the first <paramref name="frames"/> (all when left out) by <paramref name="gain"/>.</summary>
+    public void Scale(float gain, int frames = -1)
     {
-        for (int i = 0; i < Left.Length; i++)
+        int n = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
+        for (int i = 0; i < n; i++)
         {
             Left[i] *= gain;
             Right[i] *= gain;
@@ -92,7 +120,7 @@ public sealed class StereoBuffer
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopFrames);
         var result = new StereoBuffer(loopFrames, SampleRate);
-        for (int i = 0; i < Left.Length; i++)
+        for (int i = 0; i < FrameCount; i++)
         {
             int j = i % loopFrames;
             result.Left[j] += Left[i];
@@ -101,12 +129,28 @@ public sealed class StereoBuffer
         return result;
     }
 
-    /// <summary>Short linear fades at the ends (in seconds) so a one-shot starts and ends without a click.</summary>
-    public StereoBuffer FadeEnds(float fadeIn, float fadeOut)
+    /// <summary>
+    /// As <see cref="FoldTail"/>, in this buffer: afterwards its first <paramref name="loopFrames"/> hold the loop and the
+    /// rest is left as it was (to be ignored).
+    /// </summary>
+    public void FoldTailInPlace(int loopFrames)
     {
-        int a = Math.Min(Frames(fadeIn), FrameCount), b = Math.Min(Frames(fadeOut), FrameCount);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopFrames);
+        for (int i = loopFrames; i < FrameCount; i++)
+        {
+            int j = i % loopFrames;
+            Left[j] += Left[i];
+            Right[j] += Right[i];
+        }
+    }
+
+    /// <summary>Short linear fades at the ends (in seconds) of the first <paramref name="frames"/> (all when left out) so a one-shot starts and ends without a click.</summary>
+    public StereoBuffer FadeEnds(float fadeIn, float fadeOut, int frames = -1)
+    {
+        int count = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
+        int a = Math.Min(Frames(fadeIn), count), b = Math.Min(Frames(fadeOut), count);
         for (int i = 0; i < a; i++) { float g = i / (float)a; Left[i] *= g; Right[i] *= g; }
-        for (int i = 0; i < b; i++) { float g = i / (float)b; Left[FrameCount - 1 - i] *= g; Right[FrameCount - 1 - i] *= g; }
+        for (int i = 0; i < b; i++) { float g = i / (float)b; Left[count - 1 - i] *= g; Right[count - 1 - i] *= g; }
         return this;
     }
 

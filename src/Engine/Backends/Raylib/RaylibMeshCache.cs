@@ -10,9 +10,10 @@ namespace TruckTrials.Engine.Backends.Raylib;
 
 /// <summary>
 /// The graphics-card copies of engine meshes. A mesh is copied when first drawn and again, array by array, when it has
-/// changed; a copy keeps native staging arrays of its capacity so that a mesh rebuilt every frame with the same sizes is
-/// updated in place. Dynamic meshes get room to grow. Copies of meshes that are no longer referenced are freed by
-/// <see cref="Sweep"/>. Main thread, with the window open.
+/// changed. A dynamic mesh's copy keeps native staging arrays of its capacity, so that a mesh rebuilt every frame with
+/// the same sizes is updated in place, and gets room to grow; a static mesh's staging arrays are freed once its buffers
+/// are filled (the card and the engine's mesh each hold the data already) and made again only if it changes. Copies of
+/// meshes that are no longer referenced are freed by <see cref="Sweep"/>. Main thread, with the window open.
 /// </summary>
 internal sealed unsafe class RaylibMeshCache : IDisposable
 {
@@ -70,6 +71,7 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
             Allocate(gpu, mesh.IsDynamic ? Grow(vertices, EngineMesh.MaxVertices) : Math.Max(1, vertices), mesh.IsDynamic ? Grow(indices, int.MaxValue / 4) : Math.Max(3, indices));
             parts = MeshParts.All;
         }
+        EnsureStaging(gpu);
         Write(mesh, ref gpu.Native, parts);
         if (gpu.Native.VaoId == 0)
         {
@@ -89,6 +91,40 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         gpu.Native.TriangleCount = indices / 3;
         gpu.Version = mesh.Version;
         mesh.Changed = MeshParts.None;
+        if (!mesh.IsDynamic) DropStaging(ref gpu.Native);
+    }
+
+    /// <summary>Makes the staging arrays again (cleared) for a copy whose arrays were dropped after upload.</summary>
+    private static void EnsureStaging(GpuMesh gpu)
+    {
+        ref var n = ref gpu.Native;
+        if (n.Vertices != null) return;
+        int triangles = n.TriangleCount;
+        n.VertexCount = gpu.VertexCapacity;
+        n.TriangleCount = gpu.IndexCapacity / 3;
+        n.AllocVertices();
+        n.AllocNormals();
+        n.AllocTexCoords();
+        n.AllocColors();
+        n.AllocIndices();
+        new Span<byte>(n.Vertices, n.VertexCount * 12).Clear();
+        new Span<byte>(n.Normals, n.VertexCount * 12).Clear();
+        new Span<byte>(n.TexCoords, n.VertexCount * 8).Clear();
+        new Span<byte>(n.Colors, n.VertexCount * 4).Fill(255);
+        new Span<byte>(n.Indices, n.TriangleCount * 6).Clear();
+        n.TriangleCount = triangles;
+    }
+
+    private static void DropStaging(ref NativeMesh n)
+    {
+        RL.MemFree(n.Vertices);
+        RL.MemFree(n.Normals);
+        RL.MemFree(n.TexCoords);
+        RL.MemFree(n.Colors);
+        RL.MemFree(n.Indices);
+        n.Vertices = n.Normals = n.TexCoords = null;
+        n.Colors = null;
+        n.Indices = null;
     }
 
     private static void Write(EngineMesh mesh, ref NativeMesh n, MeshParts parts)

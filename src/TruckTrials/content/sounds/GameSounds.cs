@@ -62,13 +62,45 @@ public static class GameSounds
         var resources = engine.Resources;
         resources.RegisterAsset(Mixer, () => GameMixer.Create(engine.Audio));
         foreach (var (name, frames, compose) in Music) // composing and rendering both happen on the worker thread
-            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, 2, Rate, frames(), Once(name, () => compose().Render()), engine.MainThread));
+            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, 2, Rate, frames(), OncePcm(name, () => OneSongAtATime(compose)), engine.MainThread));
         foreach (var (name, channels, frames, make) in Effects)
             resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, channels, Rate, frames(), Once(name, make), engine.MainThread));
         if (!startNow) return;
         foreach (var name in AllNames) resources.Load<AudioClip>(name);
     }
 
-    private static Func<short[]> Once(string name, Func<float[]> make)
-        => () => Made.GetOrAdd(name, _ => new Lazy<short[]>(() => AudioClip.ToPcm16(make()))).Value;
+    private static Func<short[]> Once(string name, Func<float[]> make) => OncePcm(name, () => AudioClip.ToPcm16(make()));
+
+    private static Func<short[]> OncePcm(string name, Func<short[]> make)
+        => () => Made.GetOrAdd(name, _ => new Lazy<short[]>(make)).Value;
+
+    // A song is mixed in six arrays as long as the song; four songs at once, each in arrays of its own, would hold most
+    // of a gigabyte for a few seconds (and the collector keeps what it once had). One at a time in shared arrays holds
+    // about 80 MB, dropped when no other song is waiting.
+    private static readonly object SongLane = new();
+    private static SongScratch? songScratch;
+    private static int songsWaiting;
+
+    private static short[] OneSongAtATime(Func<Song> compose)
+    {
+        Interlocked.Increment(ref songsWaiting);
+        lock (SongLane)
+        {
+            try
+            {
+                songScratch ??= new SongScratch(Music.Max(m => m.Frames()));
+                return compose().RenderPcm16(songScratch);
+            }
+            finally
+            {
+                if (Interlocked.Decrement(ref songsWaiting) == 0)
+                {
+                    songScratch = null;
+                    // The scratch is large-object memory, which only a full collection frees; the game makes little garbage
+                    // after start-up, so one may not come for a long time. A background one now costs the frames nothing.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
+            }
+        }
+    }
 }

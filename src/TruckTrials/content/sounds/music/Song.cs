@@ -28,6 +28,9 @@ internal sealed class Song(double bpm, int bars, bool loops, int beatsPerBar = 4
 
     public int FrameCount => (int)Math.Round(LengthSeconds * AudioSystem.SampleRate);
 
+    /// <summary>Frames of the arrays enough to mix any song whose clip is <paramref name="clipFrames"/> long (its ring-out included).</summary>
+    public static int MixFramesFor(int clipFrames) => clipFrames + (int)Math.Ceiling(TailSeconds * AudioSystem.SampleRate) + 1;
+
     /// <summary>Places <paramref name="notes"/> from bar <paramref name="atBar"/>, played by <paramref name="instrument"/>.</summary>
     public Song Add(int atBar, Sequence notes, IInstrument instrument, float gain = 1f, float reverb = 0.15f)
     {
@@ -46,10 +49,43 @@ internal sealed class Song(double bpm, int bars, bool loops, int beatsPerBar = 4
     /// <summary>Renders every part, adds the reverb, limits softly and normalises: interleaved stereo, <see cref="FrameCount"/> frames.</summary>
     public float[] Render()
     {
+        var (mix, frames) = Mix(null);
+        var data = new float[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            data[2 * i] = mix.Left[i];
+            data[2 * i + 1] = mix.Right[i];
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// As <see cref="Render"/>, straight to the 16-bit samples a clip keeps (no float copy of the whole song), mixing in
+    /// <paramref name="scratch"/>'s arrays when given, so songs made one after another share them.
+    /// </summary>
+    public short[] RenderPcm16(SongScratch? scratch = null)
+    {
+        var (mix, frames) = Mix(scratch);
+        var pcm = new short[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            pcm[2 * i] = AudioClip.ToPcm16(mix.Left[i]);
+            pcm[2 * i + 1] = AudioClip.ToPcm16(mix.Right[i]);
+        }
+        return pcm;
+    }
+
+    /// <summary>
+    /// The finished song in the first <see cref="FrameCount"/> frames of a longer buffer: the tail is folded onto the start
+    /// (or cut) in place, so the whole song is held in as few arrays as the mixing needs.
+    /// </summary>
+    private (StereoBuffer Mix, int Frames) Mix(SongScratch? scratch)
+    {
         int frames = FrameCount;
-        var full = StereoBuffer.ForSeconds(BarCount * SecondsPerBar + TailSeconds);
-        var send = new StereoBuffer(full.FrameCount);
-        var part = new StereoBuffer(full.FrameCount);
+        int length = (int)Math.Ceiling((BarCount * SecondsPerBar + TailSeconds) * AudioSystem.SampleRate);
+        var full = scratch?.Full(length) ?? new StereoBuffer(length);
+        var send = scratch?.Send(length) ?? new StereoBuffer(length);
+        var part = scratch?.Part(length) ?? new StereoBuffer(length);
         double secondsPerBeat = 60.0 / Bpm;
         foreach (var (notes, instrument, gain, reverb) in parts)
         {
@@ -69,24 +105,17 @@ internal sealed class Song(double bpm, int bars, bool loops, int beatsPerBar = 4
                 send.Right[i] += r * reverb;
             }
         }
-        new Reverb { RoomSize = 0.7f, Damping = 0.45f }.Process(send, full, 1f);
-        var result = Loops ? full.FoldTail(frames) : Trim(full, frames);
-        result.Normalize(1f); // a known level for the limiter: only the loudest peaks are rounded off
-        for (int i = 0; i < result.FrameCount; i++)
+        new Reverb { RoomSize = 0.7f, Damping = 0.45f }.Process(send, full, 1f, scratch: part); // the parts are all in: its arrays are free
+        if (Loops) full.FoldTailInPlace(frames);
+        full.Normalize(1f, frames); // a known level for the limiter: only the loudest peaks are rounded off
+        for (int i = 0; i < frames; i++)
         {
-            result.Left[i] = SoftLimit(result.Left[i]);
-            result.Right[i] = SoftLimit(result.Right[i]);
+            full.Left[i] = SoftLimit(full.Left[i]);
+            full.Right[i] = SoftLimit(full.Right[i]);
         }
-        if (!Loops) result.FadeEnds(0f, 0.3f);
-        return result.Normalize(0.89f).ToInterleaved();
-    }
-
-    private static StereoBuffer Trim(StereoBuffer buffer, int frames)
-    {
-        var result = new StereoBuffer(frames);
-        Array.Copy(buffer.Left, result.Left, Math.Min(frames, buffer.FrameCount));
-        Array.Copy(buffer.Right, result.Right, Math.Min(frames, buffer.FrameCount));
-        return result;
+        if (!Loops) full.FadeEnds(0f, 0.3f, frames);
+        full.Normalize(0.89f, frames);
+        return (full, frames);
     }
 
     /// <summary>Leaves quiet samples alone and rounds off peaks above 0.6 toward 1.</summary>
