@@ -24,41 +24,31 @@ internal static class CourseRun
     /// <summary>Runs course <paramref name="level"/> (0 for the title screen only); returns the process's exit code.</summary>
     public static int Play(int level)
     {
-        var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationTicks() : null;
+        // BENCH_ALLOC=1: what the run allocated, by type, printed at its end.
+        using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationTicks() : null;
         GameController.instance = null;
         var backend = new RaylibBackend(1280, 720, level == 0 ? "title benchmark" : $"Level{level} benchmark");
         using var engine = new GameEngine(new EngineOptions { Backend = backend });
-        void P(string w) { if (Environment.GetEnvironmentVariable("BENCH_MEMTRACE") is not null) Console.WriteLine($"mem {w} alloc={GC.GetTotalAllocatedBytes(true) / 1048576} t={engine.Stats.SecondsSinceProcessStart():0.00}"); }
-        P("engine");
         GameContent.Register(engine);
-        P("registered");
         if (level > 0) DemoMode.Create(level, [level]);
         engine.Scenes.LoadScene(GameContent.FirstScene);
-        P("load requested");
-        engine.RunFrame(Delta);
-        P("frame 1");
-        engine.RunFrame(Delta);
-        P("frame 2");
         var stats = engine.Stats;
         int guard = 0;
         bool TitleUp() => GameController.instance is { currentScreen.Name: "TitleScreen" } && SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is null;
         while (!TitleUp())
         {
             engine.RunFrame(Delta);
-            if (Environment.GetEnvironmentVariable("BENCH_MEMTRACE") is not null && guard % 10 == 0)
-                Console.WriteLine(FormattableString.Invariant($"mem frame={guard} t={stats.SecondsSinceProcessStart():0.00} rss={Engine.Diagnostics.ProcessMemory.Resident() / 1048576} managed={GC.GetTotalMemory(false) / 1048576} committed={GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} gen2={GC.CollectionCount(2)} gen0={GC.CollectionCount(0)} alloc={GC.GetTotalAllocatedBytes() / 1048576}"));
             if (++guard > 3000) return Fail("the title screen never came up");
         }
         if (level == 0)
         {
             stats.Reset();
-            if (Environment.GetEnvironmentVariable("BENCH_HOLD") is not null) { Console.WriteLine($"hold {Environment.ProcessId}"); for (int i = 0; i < 600; i++) engine.RunFrame(Delta); }
             for (int i = 0; i < 150; i++)
             {
                 if (i == 100) Picture(engine, "title.png");
                 engine.RunFrame(Delta);
             }
-            ticks?.Print(25);
+            ticks?.Print(20);
             return Report(engine, "title");
         }
         while (GameController.instance is not { } g || g.currentLevel != level || !g.isGameRunning())
@@ -80,6 +70,7 @@ internal static class CourseRun
         // The slowest frames, with the collections that ran in them: where a 99th percentile comes from.
         foreach (var f in slow.OrderByDescending(f => f.Ms).Take(6))
             Console.WriteLine(FormattableString.Invariant($"slow frame={f.Frame} ms={f.Ms:0.0} gen0={f.Gen0} gen1={f.Gen1} calls={f.Calls}"));
+        ticks?.Print(20);
         return Report(engine, $"Level{level}");
     }
 
