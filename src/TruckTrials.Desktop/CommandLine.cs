@@ -4,7 +4,7 @@ namespace TruckTrials.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--ad-failure-rate R] [--help]";
+        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--stats] [--ad-failure-rate R] [--help]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -27,6 +27,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = FilePath(arg, Value()) },
                 "--data-dir" => options with { DataDirectory = FilePath(arg, Value()) },
                 "--demo" => options with { Demo = true },
+                "--stats" => options with { Stats = true },
                 "--ad-failure-rate" => options with { AdFailureRate = Share(arg, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"unknown flag '{arg}'"),

@@ -13,5 +13,7 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Share (0–1) of advertisement loads the simulated network fails to fill; none when left out.</summary>
     public double AdFailureRate { get; init; }
+    /// <summary>Print the frame statistics (median and 99th-percentile frame, peak memory, the start-up timeline) at exit.</summary>
+    public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -30,7 +30,8 @@ public static class Program
         return Run(options);
     }
 
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs the game as <paramref name="options"/> say; the <c>--stats</c> summary goes to <paramref name="output"/> (standard output when left out).</summary>
+    public static int Run(LaunchOptions options, TextWriter? output = null)
     {
         using var engine = new GameEngine(new EngineOptions
         {
@@ -80,6 +81,7 @@ public static class Program
                 engine.RunFrame(clock.NextFrame(engine.Application));
             }
             engine.Shutdown();
+            if (options.Stats) (output ?? Console.Out).WriteLine(engine.Stats.Summary());
             if (shot is not null && !(File.Exists(shot) && File.GetLastWriteTimeUtc(shot) >= before.AddSeconds(-1)))
             {
                 Console.Error.WriteLine($"error: no screenshot was written to {shot}{(options.Headless ? " (a headless run draws nothing)" : "")}");

@@ -54,6 +54,8 @@ public sealed class SharedWindow : IDisposable
 
         public bool Present(GameEngine engine, string? screenshotPath) => window.Present(engine, screenshotPath);
 
+        public TruckTrials.Engine.Diagnostics.DrawCounts LastDraw => window.LastDraw;
+
         public void Dispose() { } // the window stays for the next test
     }
 }

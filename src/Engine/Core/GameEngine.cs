@@ -107,6 +107,7 @@ public sealed partial class GameEngine : IDisposable
         Input.Latch();
         Application.DeliverFocus();
         if (Input.GetActionDown(InputSystem.FullScreenAction)) Screen.FullScreen = !Screen.FullScreen; // in every scene
+        if (Input.GetActionDown(InputSystem.FrameStatsAction)) Stats.OverlayVisible = !Stats.OverlayVisible;
 
         // 2. Fixed steps of game time, each followed by the physics step and its contact callbacks.
         Lifecycle.RunPendingStarts();

@@ -34,6 +34,9 @@ public sealed class FrameStats
         gen2AtReset = GC.CollectionCount(2);
     }
 
+    /// <summary>Whether the frame-stats overlay is drawn over the game (the frame-stats action toggles it).</summary>
+    public bool OverlayVisible { get; set; }
+
     /// <summary>Frames counted since the start or the last <see cref="Reset"/>.</summary>
     public int Frames { get; private set; }
 
@@ -106,6 +109,28 @@ public sealed class FrameStats
         gen2AtReset = GC.CollectionCount(2);
         memoryCountdown = 0;
     }
+
+    /// <summary>
+    /// The overlay's lines: frames per second, this frame's work time and the median and 99th percentile, draw calls
+    /// and triangles, memory. Made afresh only four times a second (and on the first call), so showing them allocates
+    /// almost nothing.
+    /// </summary>
+    public IReadOnlyList<string> OverlayLines()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (overlayLines.Count > 0 && Stopwatch.GetElapsedTime(overlayMadeAt, now).TotalSeconds < 0.25) return overlayLines;
+        overlayMadeAt = now;
+        var c = CultureInfo.InvariantCulture;
+        overlayLines.Clear();
+        overlayLines.Add(string.Format(c, "{0:0} fps  {1:0.0} ms", FramesPerSecond, LastFrameMs));
+        overlayLines.Add(string.Format(c, "median {0:0.0} ms  99th {1:0.0} ms", Percentile(0.5), Percentile(0.99)));
+        overlayLines.Add(string.Format(c, "{0} draw calls  {1:N0} triangles", LastDraw.DrawCalls, LastDraw.Triangles));
+        overlayLines.Add(string.Format(c, "memory {0:0} MB  managed {1:0} MB", ResidentBytes / 1048576.0, ManagedBytes / 1048576.0));
+        return overlayLines;
+    }
+
+    private readonly List<string> overlayLines = new();
+    private long overlayMadeAt;
 
     /// <summary>A few lines for the end of a run: frames, median and 99th-percentile work time, peak memory, collections, the timeline.</summary>
     public string Summary()

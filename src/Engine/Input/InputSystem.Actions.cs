@@ -7,6 +7,9 @@ public sealed partial class InputSystem
     /// <summary>The engine's own action: toggles full screen in every scene (F11 unless rebound).</summary>
     public const string FullScreenAction = "FullScreen";
 
+    /// <summary>The engine's own action: shows or hides the frame-stats overlay in every scene (F3 unless rebound).</summary>
+    public const string FrameStatsAction = "FrameStats";
+
     private readonly List<InputAction> actions = new();
     private readonly Dictionary<string, InputAction> actionsByName = new(StringComparer.Ordinal);
     private readonly HashSet<string> unknownActions = new(StringComparer.Ordinal);
@@ -79,7 +82,11 @@ public sealed partial class InputSystem
         return best;
     }
 
-    private void AddDefaultActions() => AddAction(FullScreenAction, InputBinding.Of(Key.F11));
+    private void AddDefaultActions()
+    {
+        AddAction(FullScreenAction, InputBinding.Of(Key.F11));
+        AddAction(FrameStatsAction, InputBinding.Of(Key.F3));
+    }
 
     private InputAction? Action(string name)
     {

@@ -29,7 +29,7 @@ public static class GameActions
     public const string Pause = "Pause";
     public const string Recover = "Recover";
     public const string PhotoMode = "PhotoMode";
-    public const string FrameStats = "FrameStats";
+    public const string FrameStats = InputSystem.FrameStatsAction;
     public const string FullScreen = InputSystem.FullScreenAction;
     public const string Back = "Back";
 
@@ -76,7 +76,7 @@ public static class GameActions
         if (input.FindAction(Accelerate) is not null) return;
         foreach (var a in All)
         {
-            input.RemoveAction(a.Name); // the engine's own full-screen action comes back with the game's three slots
+            input.RemoveAction(a.Name); // the engine's own full-screen and frame-stats actions come back with the game's three slots
             input.AddAction(a.Name, a.Defaults).Response = a.Response;
         }
         input.RemoveAxis("Horizontal");

@@ -123,6 +123,19 @@ public sealed class ActionTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_stats_action_shows_the_overlay_and_hides_it_again_in_any_scene()
+    {
+        foreach (bool expected in new[] { true, false })
+        {
+            Input.SetKey(Key.F3, true);
+            engine.Step(2, Frame);
+            Input.SetKey(Key.F3, false);
+            engine.Step(1, Frame);
+            Assert.Equal(expected, engine.Stats.OverlayVisible);
+        }
+    }
+
+    [Fact]
     public void Unknown_actions_read_as_never_pressed_and_are_named_once_in_the_log_and_names_are_unique()
     {
         using var log = Log.Record();

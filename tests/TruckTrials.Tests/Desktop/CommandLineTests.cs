@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         Assert.False(o.Demo);
         Assert.Equal(0.25, CommandLine.Parse(["--ad-failure-rate", "0.25"]).AdFailureRate);
         Assert.Equal(0, o.AdFailureRate);
+        Assert.True(CommandLine.Parse(["--stats"]).Stats);
+        Assert.False(o.Stats);
     }
 
     [Theory]

@@ -99,6 +99,7 @@ public sealed class RaylibBackend : IPlatformBackend
         sceneDrawer.Draw(engine);
         uiDrawer.Draw(engine);
         RaylibCursor.Draw(engine.Input.Cursor, sceneDrawer.Textures);
+        if (engine.Stats.OverlayVisible) RaylibStatsOverlay.Draw(engine.Stats);
         if (captureRequested)
         {
             captureRequested = false;
