@@ -9,7 +9,9 @@ namespace TruckTrials.TestKit;
 /// test of an assembly sits in the collection <see cref="Collection"/> (they run one after another, in parallel with
 /// the headless tests) and draws through <see cref="Borrow"/>. The window is closed when the collection is done.
 /// A borrowed window always reports focus: other test runs open windows on the same virtual screen, and a lost focus
-/// would pause the game (time scale 0) in the middle of a scripted run.
+/// would pause the game (time scale 0) in the middle of a scripted run. A long scripted run may have only every n-th
+/// frame drawn (<c>drawEvery</c>): the game still runs every frame and reads the window's events, and every frame a
+/// picture or a capture is asked of is drawn; software drawing is most of a window test's time.
 /// </summary>
 public sealed class SharedWindow : IDisposable
 {
@@ -26,8 +28,12 @@ public sealed class SharedWindow : IDisposable
     /// <summary>The window itself (opened by the first engine that borrows it): frame captures, size, minimising.</summary>
     public RaylibBackend Window => window ??= new RaylibBackend(1280, 720, "tests");
 
-    /// <summary>A backend for one engine that draws into the shared window at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public IPlatformBackend Borrow(int width = 1280, int height = 720) => new Borrowed(Window, width, height);
+    /// <summary>
+    /// A backend for one engine that draws into the shared window at <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, every frame or every <paramref name="drawEvery"/>-th one (and each one pictured or captured).
+    /// </summary>
+    public IPlatformBackend Borrow(int width = 1280, int height = 720, int drawEvery = 1)
+        => new Borrowed(Window, width, height, Math.Max(1, drawEvery));
 
     public void Dispose()
     {
@@ -35,8 +41,10 @@ public sealed class SharedWindow : IDisposable
         window = null;
     }
 
-    private sealed class Borrowed(RaylibBackend window, int width, int height) : IPlatformBackend
+    private sealed class Borrowed(RaylibBackend window, int width, int height, int drawEvery) : IPlatformBackend
     {
+        private long frame;
+
         public string Name => window.Name;
         public bool HasWindow => window.HasWindow;
 
@@ -52,7 +60,11 @@ public sealed class SharedWindow : IDisposable
             engine.Application.ReportFocus(true);
         }
 
-        public bool Present(GameEngine engine, string? screenshotPath) => window.Present(engine, screenshotPath);
+        public bool Present(GameEngine engine, string? screenshotPath)
+        {
+            bool draw = frame++ % drawEvery == 0 || screenshotPath is not null || window.CaptureRequested;
+            return draw && window.Present(engine, screenshotPath);
+        }
 
         public TruckTrials.Engine.Diagnostics.DrawCounts LastDraw => window.LastDraw;
 

@@ -28,7 +28,7 @@ public sealed class Sound
         var e = c.engine;
         if (e.sound is { } source)
         {
-            random ??= new Random(c.GetHashCode());
+            random ??= new Random(StableHash.Of(c.Name)); // the same waver in every run
             oldPitch = source.Pitch;
             targetPitch = MathF.Min((e.currentRpm - e.minRpm) / e.maxRpm * 1.5f + 1f + (random.NextSingle() * 0.2f - 0.1f), 10f);
             float scale = c.Engine.Time.TimeScale;

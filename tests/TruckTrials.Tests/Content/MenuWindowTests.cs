@@ -23,7 +23,7 @@ public sealed class MenuWindowTests(SharedWindow window)
         Directory.CreateDirectory(folder);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
-            using var game = new MenuGame(window.Borrow(w, h));
+            using var game = new MenuGame(window.Borrow(w, h, drawEvery: 8));
             void Shot(string name, string? screen)
             {
                 string path = Path.Combine(folder, $"{name}-{w}x{h}.png");

@@ -10,54 +10,70 @@ namespace TruckTrials.Tests.Driving;
 /// <summary>
 /// Every timed course shipped with the game can be won: the autopilot drives it headless with the truck and parts its
 /// file states (what a player can afford by then) and must finish with at least one star, i.e. with more than 40 % of
-/// the time limit left. Prints each course's time, share of its limit and stars.
+/// the time limit left. Prints each course's time, share of its limit and stars. The courses are driven at once, each on
+/// a thread and an engine of its own; each row reports its own.
 /// </summary>
-public sealed class CourseProofTests(ITestOutputHelper output)
+public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelper output) : IClassFixture<CourseProofTests.Runs>
 {
     private const float Dt = 1f / 30f;
 
     /// <summary>Every shipped course of a timed level (1–10), whichever of them exist.</summary>
-    public static TheoryData<int> TimedCourses()
+    public static IEnumerable<int> Timed => LevelScenes.Levels.Where(n => n is >= 1 and <= 10);
+
+    public static TheoryData<int> TimedCourses() => new(Timed);
+
+    [Theory, Trait("Category", "Slow")]
+    [MemberData(nameof(TimedCourses))]
+    public async Task The_autopilot_wins_the_course_inside_its_time_limit_with_the_stated_truck_and_parts(int level)
     {
-        var data = new TheoryData<int>();
-        foreach (int n in LevelScenes.Levels.Where(n => n is >= 1 and <= 10)) data.Add(n);
-        return data;
+        var run = await runs.Of(level);
+        output.WriteLine($"Level{level} \"{run.Course.Name}\" with truck {run.Course.Loadout.Truck}{(run.Awd ? " 4WD" : "")}, wheels {run.Course.Loadout.Wheels}, snorkel {run.Course.Loadout.Snorkel}: " +
+                         $"{run.Seconds:0.0} s of {run.Limit:0} s = {run.Share:P0} of the limit, {run.Stars} star(s), {run.BackOuts.Count} back-out(s)");
+        foreach (var b in run.BackOuts) output.WriteLine("  backed out " + b);
+        Assert.True(run.Won, $"Level{level} not finished after {run.Seconds:0} s: {run.Where}");
+        Assert.True(run.Stars >= 1, $"Level{level} took {run.Seconds:0} s, {run.Share:P0} of its {run.Limit:0} s: too slow for a star");
     }
 
-    [Theory]
-    [MemberData(nameof(TimedCourses))]
-    public void The_autopilot_wins_the_course_inside_its_time_limit_with_the_stated_truck_and_parts(int level)
+    /// <summary>One course driven to its end: what the row prints and checks.</summary>
+    public sealed record CourseRun(CourseDefinition Course, bool Awd, float Seconds, float Limit, bool Won, string Where, IReadOnlyList<string> BackOuts)
     {
-        using var engine = TestGame.Create();
-        var course = TestGame.Course(engine, level);
-        course.Loadout.Store(engine.Settings);
-        var pilot = TestGame.AddAutopilot();
-        var game = TestGame.StartCourse(engine, level, Dt);
-        var car = game.currentCarController!;
-        Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
-        Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
-        engine.RunFrame(Dt);
-        Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
+        public float Share => Seconds / Limit;
 
-        float limit = CarUpgrades.LevelDurations()[level - 1];
-        float seconds = 0f;
-        var backOuts = new List<string>();
-        while (!game.levelPass && !game.gameOver && seconds < limit)
+        public int Stars => Share < 0.3f ? 3 : Share < 0.45f ? 2 : Share < 0.6f ? 1 : 0;
+    }
+
+    /// <summary>Every timed course driven at once, each by the autopilot on an engine of its own.</summary>
+    public sealed class Runs : ParallelRuns<int, CourseRun>
+    {
+        protected override IEnumerable<int> Keys => Timed;
+
+        protected override CourseRun Run(int level)
         {
-            int before = pilot.BackOuts;
+            using var engine = TestGame.Create();
+            var course = TestGame.Course(engine, level);
+            course.Loadout.Store(engine.Settings);
+            var pilot = TestGame.AddAutopilot();
+            var game = TestGame.StartCourse(engine, level, Dt);
+            var car = game.currentCarController!;
+            Assert.StartsWith("Car" + course.Loadout.Truck, car.Name);
+            Assert.Equal(course.Loadout.FourWheelDrive || course.Loadout.Truck == 5, car.awd);
             engine.RunFrame(Dt);
-            seconds += Dt;
-            if (pilot.BackOuts > before)
-                backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
+            Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
+
+            float limit = CarUpgrades.LevelDurations()[level - 1];
+            float seconds = 0f;
+            var backOuts = new List<string>();
+            while (!game.levelPass && !game.gameOver && seconds < limit)
+            {
+                int before = pilot.BackOuts;
+                engine.RunFrame(Dt);
+                seconds += Dt;
+                if (pilot.BackOuts > before)
+                    backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
+            }
+            string where = $"at gate {car.currentWp} of {course.Waypoints.Count}, at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}";
+            return new CourseRun(course, car.awd, seconds, limit, game.levelPass, where, backOuts);
         }
-        float share = seconds / limit;
-        int stars = share < 0.3f ? 3 : share < 0.45f ? 2 : share < 0.6f ? 1 : 0;
-        output.WriteLine($"Level{level} \"{course.Name}\" with truck {course.Loadout.Truck}{(car.awd ? " 4WD" : "")}, wheels {course.Loadout.Wheels}, snorkel {course.Loadout.Snorkel}: " +
-                         $"{seconds:0.0} s of {limit:0} s = {share:P0} of the limit, {stars} star(s), {pilot.BackOuts} back-out(s)");
-        foreach (var b in backOuts) output.WriteLine("  backed out " + b);
-        Assert.True(game.levelPass, $"Level{level} not finished after {seconds:0} s: at gate {car.currentWp} of {course.Waypoints.Count}, " +
-                                    $"at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}");
-        Assert.True(stars >= 1, $"Level{level} took {seconds:0} s, {share:P0} of its {limit:0} s: too slow for a star");
     }
 
     /// <summary>

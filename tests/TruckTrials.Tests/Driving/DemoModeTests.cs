@@ -7,7 +7,7 @@ namespace TruckTrials.Tests.Driving;
 /// <summary>The demo drives the courses one after another through the real game, each with its stated truck and parts.</summary>
 public sealed class DemoModeTests
 {
-    [Fact]
+    [Fact, Trait("Category", "Slow")]
     public void The_demo_wins_a_course_from_the_title_screen_shows_the_result_and_goes_on_to_the_next_with_its_loadout()
     {
         using var run = new MenuGame();

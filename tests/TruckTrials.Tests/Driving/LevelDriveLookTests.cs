@@ -19,7 +19,7 @@ public sealed class LevelDriveLookTests(SharedWindow window, ITestOutputHelper o
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"level1-drive-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        using var engine = TestGame.Create(window.Borrow());
+        using var engine = TestGame.Create(window.Borrow(drawEvery: 8));
         engine.Scenes.LoadScene(GameContent.LevelScene(1));
         var driver = new CourseDriver(engine);
         const float dt = 1f / 15f; // half the game's frames: the same drive, drawn half as often

@@ -30,7 +30,7 @@ public sealed class LevelRoadWindowTests(SharedWindow window, ITestOutputHelper 
     public void The_demo_plays_a_level_in_a_window_from_the_loading_overlay_through_the_intro_and_the_drive_to_the_win_screen()
     {
         string folder = Folder("level-road");
-        using var run = new MenuGame(window.Borrow());
+        using var run = new MenuGame(window.Borrow(drawEvery: 8));
         var demo = DemoMode.Create(1);
         run.StartToTitle();
         var engine = run.Engine;
@@ -74,7 +74,7 @@ public sealed class LevelRoadWindowTests(SharedWindow window, ITestOutputHelper 
     {
         string folder = Folder("courses");
         var shots = new List<string>();
-        using var engine = TestGame.Create(window.Borrow());
+        using var engine = TestGame.Create(window.Borrow(drawEvery: 8));
         TestGame.AddAutopilot();
         foreach (int level in LevelScenes.Levels)
         {

@@ -60,7 +60,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.Same(car.cameraPoint, follow.playerCar);
     }
 
-    [Fact]
+    [Fact, Trait("Category", "Slow")]
     public void The_scripted_driver_finishes_Level1_well_inside_its_200_s_and_wades_the_ford()
     {
         var game = StartLevel1();

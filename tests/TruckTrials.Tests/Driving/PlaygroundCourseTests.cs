@@ -40,7 +40,7 @@ public sealed class PlaygroundCourseTests : IDisposable
         Assert.True(course.Coins.Count >= 30 && course.CoinsAlongTrack >= 30, $"{course.Coins.Count} coins off the trail, {course.CoinsAlongTrack} along it");
     }
 
-    [Fact]
+    [Fact, Trait("Category", "Slow")]
     public void The_autopilot_follows_the_trail_to_its_end_on_the_untimed_playground_with_the_truck_the_file_states()
     {
         var course = CourseLoader.LoadBuiltIn($"level{Playground}.json");

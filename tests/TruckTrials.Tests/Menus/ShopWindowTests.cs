@@ -21,7 +21,7 @@ public sealed class ShopWindowTests(SharedWindow window)
         string? keep = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS");
         string folder = keep ?? Path.Combine(Path.GetTempPath(), $"shop-shots-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        using var game = new MenuGame(window.Borrow());
+        using var game = new MenuGame(window.Borrow(drawEvery: 8));
         void Shot(string name, string screen)
         {
             string path = Path.Combine(folder, $"{name}.png");

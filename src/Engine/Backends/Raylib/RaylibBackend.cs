@@ -133,6 +133,9 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Asks for the next drawn frame's pixels to be kept in <see cref="LastCapture"/> (tests, checks).</summary>
     public void CaptureNextFrame() => captureRequested = true;
 
+    /// <summary>Whether the next drawn frame's pixels are to be kept (<see cref="CaptureNextFrame"/>).</summary>
+    public bool CaptureRequested => captureRequested;
+
     /// <summary>Resizes the window's drawing area to <paramref name="width"/> × <paramref name="height"/> pixels (at least 1×1).</summary>
     public void SetWindowSize(int width, int height)
     {

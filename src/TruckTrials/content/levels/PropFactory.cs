@@ -50,7 +50,7 @@ public sealed partial class PropFactory
     {
         if (meshes.TryGetValue((kind, variant), out var mesh)) return mesh;
         var k = new ShapeKit();
-        int seed = kind.GetHashCode(StringComparison.Ordinal) ^ (variant * 7919);
+        int seed = StableHash.Of(kind) ^ (variant * 7919); // the same shapes in every run
         switch (kind)
         {
             case "tree": Tree(k, variant, seed); break;
