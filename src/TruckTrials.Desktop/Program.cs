@@ -35,9 +35,10 @@ public static class Program
     {
         using var engine = new GameEngine(new EngineOptions
         {
+            Identity = GameContent.Identity,
             Backend = options.Headless ? null : new RaylibBackend(),
             // The demo's wins and purchases are not the player's: it runs on a store in memory.
-            DataDirectory = options.Demo ? null : options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
+            DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
         });
         engine.Application.UrlOpener = SystemUrlOpener.Open;
         AdNetworks.RegisterDefault(engine, () => new SimulatedAdNetwork(options.AdFailureRate));

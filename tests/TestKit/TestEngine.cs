@@ -27,6 +27,13 @@ public static class TestEngine
         return true;
     }
 
-    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null, ExceptionPolicy exceptions = ExceptionPolicy.Rethrow)
-        => new(new EngineOptions { ExceptionPolicy = exceptions, Backend = backend, DataDirectory = dataDirectory });
+    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null,
+        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null)
+        => new(new EngineOptions
+        {
+            ExceptionPolicy = exceptions,
+            Backend = backend,
+            DataDirectory = dataDirectory,
+            Identity = identity ?? GameIdentity.Default,
+        });
 }

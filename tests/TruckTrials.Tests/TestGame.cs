@@ -7,8 +7,8 @@ using TruckTrials.Vehicle;
 namespace TruckTrials.Tests;
 
 /// <summary>
-/// The game's engine for one test: <see cref="TestEngine"/> with every scene, template, sound and course of the game
-/// registered, and the common ways a test starts a course. The game's single instances live in the engine
+/// The game's engine for one test: <see cref="TestEngine"/> with the game's identity (its settings files) and every
+/// layer, scene, template, sound and course of the game registered, and the common ways a test starts a course. The game's single instances live in the engine
 /// (<see cref="EngineLocal{T}"/>), so nothing needs resetting before or after. Dispose the engine at the end.
 /// </summary>
 internal static class TestGame
@@ -18,10 +18,14 @@ internal static class TestGame
 
     public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null)
     {
-        var engine = TestEngine.Create(backend, dataDirectory);
+        var engine = Bare(backend, dataDirectory);
         GameContent.Register(engine);
         return engine;
     }
+
+    /// <summary>The game's engine with nothing registered: for tests that build what they need by hand.</summary>
+    public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null)
+        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity);
 
     /// <summary>
     /// Loads course <paramref name="level"/> on its own, as <c>--level N</c> does (with the truck and parts in the

@@ -11,13 +11,6 @@ public sealed class EngineOptions
 
     public ExceptionPolicy ExceptionPolicy { get; init; } = ExceptionPolicy.LogAndContinue;
 
-    /// <summary>The default data folder: <c>$XDG_DATA_HOME/truck-trials</c>, else <c>~/.local/share/truck-trials</c>.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "truck-trials");
-    }
+    /// <summary>The game's title, data folder name and settings file mark; <see cref="GameIdentity.Default"/> when left out.</summary>
+    public GameIdentity Identity { get; init; } = GameIdentity.Default;
 }

@@ -39,7 +39,7 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
         Instantiator = new Instantiator(this);
-        Settings = Options.DataDirectory is null ? SettingsStore.InMemory() : SettingsStore.Open(Options.DataDirectory);
+        Settings = Options.DataDirectory is null ? SettingsStore.InMemory() : SettingsStore.Open(Options.DataDirectory, Options.Identity.SettingsFormat);
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);

@@ -3,8 +3,8 @@ namespace TruckTrials.Engine.Physics;
 /// <summary>
 /// The 32 layers of a physics world by name, and which layers collide with which. Every object has a layer number
 /// (<see cref="Core.SceneObject.Layer"/>); names are looked up here, case-sensitively. Built-in names: "Default" (0),
-/// "TransparentFX" (1), "Ignore Raycast" (2), "Water" (4), "UI" (5), "Ground" (8), "Object" (9), "Car" (10). By default
-/// every layer collides with every layer. Main thread only.
+/// "TransparentFX" (1), "Ignore Raycast" (2) and "UI" (5); a game names the layers of its own with <see cref="Define"/>
+/// before it builds anything on them. By default every layer collides with every layer. Main thread only.
 /// </summary>
 public sealed class LayerTable
 {
@@ -26,11 +26,7 @@ public sealed class LayerTable
         Define(0, "Default");
         Define(1, "TransparentFX");
         Define(IgnoreRaycastLayer, "Ignore Raycast");
-        Define(4, "Water");
         Define(5, "UI");
-        Define(8, "Ground");
-        Define(9, "Object");
-        Define(10, "Car");
         Array.Fill(collides, uint.MaxValue);
     }
 

@@ -45,7 +45,7 @@ public sealed partial class SettingsStore
     {
         var values = new JsonObject();
         foreach (var (key, value) in entries) values[key] = value?.DeepClone();
-        var root = new JsonObject { ["format"] = FormatName, ["version"] = 1, ["values"] = values };
+        var root = new JsonObject { ["format"] = formatName, ["version"] = 1, ["values"] = values };
         // No trailing newline: any cut-off prefix of the file is then invalid JSON and is detected.
         return Encoding.UTF8.GetBytes(root.ToJsonString(WriteOptions));
     }
@@ -71,7 +71,7 @@ public sealed partial class SettingsStore
         foreach (var (key, value) in values!) entries[key] = value?.DeepClone();
     }
 
-    private static bool TryParse(byte[] bytes, out JsonObject? values, out string problem)
+    private bool TryParse(byte[] bytes, out JsonObject? values, out string problem)
     {
         values = null;
         problem = "";
@@ -87,9 +87,9 @@ public sealed partial class SettingsStore
             problem = $"it is not valid JSON ({ex.Message})";
             return false;
         }
-        if (root is not JsonObject obj || obj["format"]?.GetValueKind() != JsonValueKind.String || (string?)obj["format"] != FormatName)
+        if (root is not JsonObject obj || obj["format"]?.GetValueKind() != JsonValueKind.String || (string?)obj["format"] != formatName)
         {
-            problem = $"it is not a settings file (no \"format\": \"{FormatName}\")";
+            problem = $"it is not a settings file (no \"format\": \"{formatName}\")";
             return false;
         }
         if (obj["values"] is not JsonObject v)

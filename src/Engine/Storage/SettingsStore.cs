@@ -15,14 +15,19 @@ namespace TruckTrials.Engine.Storage;
 public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
-    private const string FormatName = "truck-trials-settings";
+
+    /// <summary>The mark of a settings file when the game names none (<see cref="GameIdentity.SettingsFormat"/>).</summary>
+    public const string DefaultFormat = "settings";
     private const int MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly Dictionary<string, JsonNode?> entries = new(StringComparer.Ordinal);
     private bool dirty;
 
-    private SettingsStore(string? directory)
+    private readonly string formatName;
+
+    private SettingsStore(string? directory, string format)
     {
+        formatName = format;
         Directory = directory;
         FilePath = directory is null ? null : Path.Combine(directory, FileName);
     }
@@ -42,13 +47,17 @@ public sealed partial class SettingsStore
     public IReadOnlyCollection<string> Keys => entries.Keys;
 
     /// <summary>A store that never touches the disk (tests, and the fallback when the data folder cannot be used).</summary>
-    public static SettingsStore InMemory() => new(null);
+    public static SettingsStore InMemory() => new(null, DefaultFormat);
 
-    /// <summary>Opens the store in <paramref name="directory"/>, reading its file if there is one. Never throws for bad content.</summary>
-    public static SettingsStore Open(string directory)
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/>, reading its file if there is one and it is marked
+    /// <paramref name="format"/> (a game's own mark, <see cref="GameIdentity.SettingsFormat"/>). Never throws for bad content.
+    /// </summary>
+    public static SettingsStore Open(string directory, string format = DefaultFormat)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
-        var store = new SettingsStore(Path.GetFullPath(directory));
+        ArgumentException.ThrowIfNullOrEmpty(format);
+        var store = new SettingsStore(Path.GetFullPath(directory), format);
         store.Load();
         return store;
     }

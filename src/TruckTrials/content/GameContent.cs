@@ -11,14 +11,21 @@ using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content;
 
-/// <summary>Registers the game's scenes and resources with an engine. The game starts in <see cref="FirstScene"/>.</summary>
+/// <summary>
+/// Registers the game's layers, scenes and resources with an engine. The game starts in <see cref="FirstScene"/>; its
+/// engine is made with <see cref="Identity"/>.
+/// </summary>
 public static class GameContent
 {
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = "Preload";
 
+    /// <summary>The game's window title, its data folder ("truck-trials") and the mark its settings files carry.</summary>
+    public static GameIdentity Identity { get; } = new("Truck Trials", "truck-trials", "truck-trials-settings");
+
     public static void Register(GameEngine engine)
     {
+        GameLayers.Register(engine);
         engine.Application.TargetFrameRate = 30;
         engine.Scenes.Register(FirstScene, _ => PreloadLayout.Build());
         engine.Scenes.Register(MenuInterface.SceneName, _ => MenuInterface.Build(engine));

@@ -10,6 +10,11 @@ public sealed class LayerAndQueryTests
     [Fact]
     public void LayersAreFoundByNameAndMasksByNames()
     {
+        using (var bare = TestEngine.Create())
+        {
+            Assert.Equal(["Default", "TransparentFX", "Ignore Raycast", "UI"],
+                Enumerable.Range(0, LayerTable.Count).Select(bare.Physics.Layers.NameOf).OfType<string>()); // nothing of any one game's
+        }
         using var engine = NewEngine();
         var layers = engine.Physics.Layers;
         foreach (string name in new[] { "Default", "Water", "Ground", "Object", "Car", "Ignore Raycast" })

@@ -10,7 +10,17 @@ internal static class PhysicsScene
 {
     public const float Step = 0.02f;
 
-    public static GameEngine NewEngine() => TestEngine.Create();
+    /// <summary>An engine with the layers these tests put things on: "Water" (4), "Ground" (8), "Object" (9), "Car" (10).</summary>
+    public static GameEngine NewEngine()
+    {
+        var engine = TestEngine.Create();
+        var layers = engine.Physics.Layers;
+        layers.Define(4, "Water");
+        layers.Define(8, "Ground");
+        layers.Define(9, "Object");
+        layers.Define(10, "Car");
+        return engine;
+    }
 
     /// <summary>A static box whose top face is at height <paramref name="top"/>, <paramref name="size"/> metres square.</summary>
     public static SceneObject Floor(float top = 0f, float size = 400f, string name = "Floor")

@@ -86,7 +86,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, """
-            {"format":"truck-trials-settings","version":1,"values":{
+            {"format":"settings","version":1,"values":{
               "money":{"int":"lots"},
               "currentLevel":{"int":3},
               "future":{"colour":"#ff0000"},
@@ -109,7 +109,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_stale_temporary_file_from_a_crash_is_ignored_and_removed()
     {
         Filled().Flush();
-        File.WriteAllText(FilePath + ".tmp", "{\"format\":\"truck-trials-settings\",\"values\":{\"money\":{\"int\":1");
+        File.WriteAllText(FilePath + ".tmp", "{\"format\":\"settings\",\"values\":{\"money\":{\"int\":1");
         var store = SettingsStore.Open(folder);
         Assert.Equal(1234, store.GetInt("money"));
         Assert.False(File.Exists(FilePath + ".tmp"));

@@ -31,7 +31,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(string? dataDirectory = null, Action<GameEngine>? beforeStart = null)
     {
-        Engine = TestEngine.Create(dataDirectory: dataDirectory);
+        Engine = TestGame.Bare(dataDirectory: dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         beforeStart?.Invoke(Engine);
         new SceneObject("Publisher").AddComponent<Kiv_Controller>();

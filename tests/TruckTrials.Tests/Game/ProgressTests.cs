@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using TruckTrials.Engine.Storage;
 using TruckTrials.Game;
 
@@ -107,7 +108,7 @@ public sealed class ProgressTests : IDisposable
             g.carUpgrades[4].bumperOwned[5] = 1;
             g.SaveProgress();
         }
-        var keys = SettingsStore.Open(folder).Keys;
+        var keys = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat).Keys;
         Assert.Equal(41, keys.Count);
 
         using var again = StartWith(_ => { });
@@ -118,6 +119,17 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal(4, h.carUpgrades[2].GetCurrentPart(PartKind.Wheels));
         Assert.Equal([1, 0, 0, 2, 0, 0], h.carUpgrades[2].snorkelOwned);
         Assert.Equal(1, h.carUpgrades[4].bumperOwned[5]);
+    }
+
+    [Fact]
+    public void A_progress_file_as_the_game_has_always_written_it_is_read()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName),
+            "{\"format\":\"truck-trials-settings\",\"version\":1,\"values\":{\"money\":{\"int\":4321},\"currentLevel\":{\"int\":3}}}");
+        using var f = StartWith(_ => { });
+        Assert.Equal((4321, 3), (f.Game.money, f.Game.currentLevel));
+        Assert.Null(f.Engine.Settings.MovedAsidePath);
     }
 
     [Fact]

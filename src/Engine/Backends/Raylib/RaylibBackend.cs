@@ -14,7 +14,7 @@ public sealed class RaylibBackend : IPlatformBackend
 {
     private readonly int initialWidth;
     private readonly int initialHeight;
-    private readonly string title;
+    private readonly string? title;
     private readonly RaylibSceneDrawer sceneDrawer = new();
     private readonly RaylibUiDrawer uiDrawer = new();
     private readonly RaylibInput pointerInput = new();
@@ -23,7 +23,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool captureRequested;
     private bool everFocused;
 
-    public RaylibBackend(int width = 1280, int height = 720, string title = "Truck Trials")
+    /// <param name="title">The window's title; the game's (<see cref="GameIdentity.Title"/>) when left out.</param>
+    public RaylibBackend(int width = 1280, int height = 720, string? title = null)
     {
         initialWidth = width;
         initialHeight = height;
@@ -44,7 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(initialWidth, initialHeight, title);
+            RL.InitWindow(initialWidth, initialHeight, title ?? engine.Options.Identity.Title);
             if (!RL.IsWindowReady())
                 throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
             RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key

@@ -5,11 +5,13 @@ namespace TruckTrials.Content.Trucks;
 /// <summary>
 /// Registers the truck templates "Car1" … "Car5" and every part model the shop sells: "wheel0" … "wheel10",
 /// "bumper1" … "bumper18", "cage1" … "cage5", "winch1" … "winch4", "snorkel1" … "snorkel6". Each is built on first load.
+/// The game's layers are named first: the trucks stand on them.
 /// </summary>
 public static class TruckContent
 {
     public static void Register(GameEngine engine)
     {
+        GameLayers.Register(engine);
         var resources = engine.Resources;
         for (int n = 1; n <= TruckCatalogue.All.Count; n++)
         {
