@@ -203,6 +203,7 @@ public sealed partial class GameEngine : IDisposable
         if (IsDisposed) return;
         Shutdown();
         Physics.Dispose();
+        Settings.Dispose(); // lets another copy of the game write to the data folder
         IsDisposed = true;
         if (current.Value == this) current.Value = null;
     }

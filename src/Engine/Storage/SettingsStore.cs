@@ -7,22 +7,37 @@ namespace TruckTrials.Engine.Storage;
 /// <summary>
 /// Stored settings: integer, boolean, float, text and byte-array values by exact, case-sensitive key, kept in one JSON
 /// file (<c>settings.json</c>) in the data folder. Changes stay in memory until <see cref="Flush"/>, which writes a
-/// temporary file, forces it to disk and renames it over the old one, so a crash mid-write never leaves a half file.
-/// A file that cannot be read is moved aside with a timestamped name and the store starts empty; a readable file with
-/// some unreadable entries keeps them (they read as defaults and are written back unchanged), as it keeps keys the game
-/// does not know. Main thread only.
+/// temporary file of this process's own, forces it to disk, renames it over the old one and forces the folder to disk,
+/// so neither a crash nor a power cut leaves a half file or takes back a save that reported success.
+/// <para>
+/// Whatever is on disk, opening never throws, hangs or reads more than <see cref="MaxFileBytes"/>: a file that cannot be
+/// read (damaged, not JSON, a pipe, a device, a folder, too large, refused by the system) is moved aside with a
+/// timestamped name and the store starts empty; entries it cannot keep (invalid text, nested too deep) are left out with
+/// a log line and the rest are read; entries it can keep but not understand read as defaults and are written back
+/// unchanged, as are keys the game does not know.
+/// </para>
+/// <para>
+/// One running copy writes to a folder: the store holds a <see cref="DataFolderLock"/> until disposed. A store that
+/// finds the folder taken by another copy, or that can neither read nor move aside what is there, still reads what it
+/// can but never writes (<see cref="CanSave"/> false, <see cref="Flush"/> returns false); it says so once in the log and
+/// in <see cref="TakeNotice"/> for the player. Main thread only.
+/// </para>
 /// </summary>
-public sealed partial class SettingsStore
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
     /// <summary>The mark of a settings file when the game names none (<see cref="GameIdentity.SettingsFormat"/>).</summary>
     public const string DefaultFormat = "settings";
-    private const int MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>The largest file read, and so the largest written, bytes.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly Dictionary<string, JsonNode?> entries = new(StringComparer.Ordinal);
+    private DataFolderLock? folderLock;
+    private string? notice;
     private bool dirty;
-
+    private bool disposed;
     private readonly string formatName;
 
     private SettingsStore(string? directory, string format)
@@ -38,8 +53,17 @@ public sealed partial class SettingsStore
     /// <summary>The settings file, or null in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Where the last unreadable file was moved to, if that happened while opening.</summary>
+    /// <summary>Where an unreadable file was moved to while opening, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>
+    /// Whether <see cref="Flush"/> may write: false when another copy holds the folder, when the folder cannot be written,
+    /// or when a file that could not be read could not be moved aside either (it is never overwritten). In memory: true.
+    /// </summary>
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>Why saving is off, for the log; empty while <see cref="CanSave"/>.</summary>
+    public string SaveOffReason { get; private set; } = "";
 
     /// <summary>Whether changes are waiting for <see cref="Flush"/>.</summary>
     public bool HasUnsavedChanges => dirty;
@@ -50,8 +74,9 @@ public sealed partial class SettingsStore
     public static SettingsStore InMemory() => new(null, DefaultFormat);
 
     /// <summary>
-    /// Opens the store in <paramref name="directory"/>, reading its file if there is one and it is marked
-    /// <paramref name="format"/> (a game's own mark, <see cref="GameIdentity.SettingsFormat"/>). Never throws for bad content.
+    /// Opens the store in <paramref name="directory"/>: takes the folder's lock, reads the file if there is one and it
+    /// is marked <paramref name="format"/> (a game's own mark, <see cref="GameIdentity.SettingsFormat"/>). Never throws
+    /// for what is on disk. Dispose the store to let another copy write there.
     /// </summary>
     public static SettingsStore Open(string directory, string format = DefaultFormat)
     {
@@ -60,6 +85,27 @@ public sealed partial class SettingsStore
         var store = new SettingsStore(Path.GetFullPath(directory), format);
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// What opening did that the player should hear about (the file was set aside, or progress will not be saved), in
+    /// words for the screen; returned once, null afterwards and when all went well.
+    /// </summary>
+    public string? TakeNotice()
+    {
+        string? text = notice;
+        notice = null;
+        return text;
+    }
+
+    /// <summary>Lets go of the folder's lock; the store keeps its values in memory but no longer writes.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        folderLock?.Dispose();
+        folderLock = null;
+        if (FilePath is not null) TurnSavingOff("the store was closed", log: false);
     }
 
     public bool HasKey(string key) => entries.ContainsKey(Check(key));
@@ -132,12 +178,7 @@ public sealed partial class SettingsStore
     private static string Check(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsValidText(key)) throw new ArgumentException("a setting's key must be valid Unicode text (it holds a lone surrogate)", nameof(key));
         return key;
     }
-
-    private static JsonDocumentOptions ParseOptions => new() { MaxDepth = 16 };
-
-    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-
-    internal static JsonSerializerOptions WriteOptions { get; } = new() { WriteIndented = true };
 }

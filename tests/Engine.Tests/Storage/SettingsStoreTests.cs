@@ -30,8 +30,8 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_flush_and_a_fresh_open_with_keys_case_sensitive()
     {
-        Assert.True(Filled().Flush());
-        var again = SettingsStore.Open(folder);
+        using (var filled = Filled()) Assert.True(filled.Flush());
+        using var again = SettingsStore.Open(folder);
         Assert.Equal(1234, again.GetInt("money"));
         Assert.Equal(-5, again.GetInt("Money"));
         Assert.False(again.GetBool("soundOn", true));
@@ -47,13 +47,13 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_file_cut_at_any_length_starts_with_defaults_and_is_kept_aside()
     {
-        Filled().Flush();
+        using (var filled = Filled()) filled.Flush();
         byte[] whole = File.ReadAllBytes(FilePath);
         for (int length = 0; length < whole.Length; length++)
         {
             File.WriteAllBytes(FilePath, whole.AsSpan(0, length).ToArray());
             using var log = Log.Record();
-            var store = SettingsStore.Open(folder);
+            using var store = SettingsStore.Open(folder);
             Assert.Empty(store.Keys);
             Assert.False(File.Exists(FilePath));
             Assert.NotNull(store.MovedAsidePath);
@@ -66,7 +66,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_flush_that_dies_mid_write_leaves_the_old_file_whole()
     {
-        Filled().Flush();
+        using (var filled = Filled()) filled.Flush();
         byte[] before = File.ReadAllBytes(FilePath);
         var store = SettingsStore.Open(folder);
         store.SetInt("money", 99999);
@@ -77,8 +77,10 @@ public sealed class SettingsStoreTests : IDisposable
         }
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(1234, SettingsStore.Open(folder).GetInt("money"));
         Assert.Equal(99999, store.GetInt("money"));
+        store.Dispose();
+        using var again = SettingsStore.Open(folder);
+        Assert.Equal(1234, again.GetInt("money"));
     }
 
     [Fact]
@@ -92,27 +94,60 @@ public sealed class SettingsStoreTests : IDisposable
               "future":{"colour":"#ff0000"},
               "soundOn":{"bool":true}}}
             """, Encoding.UTF8);
-        var store = SettingsStore.Open(folder);
-        Assert.Equal(100, store.GetInt("money", 100));
-        Assert.True(store.HasKey("money"));
-        Assert.Equal(3, store.GetInt("currentLevel"));
-        Assert.True(store.GetBool("soundOn"));
-        store.SetInt("currentLevel", 4);
-        store.Flush();
+        using (var store = SettingsStore.Open(folder))
+        {
+            Assert.Equal(100, store.GetInt("money", 100));
+            Assert.True(store.HasKey("money"));
+            Assert.Equal(3, store.GetInt("currentLevel"));
+            Assert.True(store.GetBool("soundOn"));
+            store.SetInt("currentLevel", 4);
+            store.Flush();
+        }
         string text = File.ReadAllText(FilePath);
         Assert.Contains("\"colour\"", text);
         Assert.Contains("\"lots\"", text);
-        Assert.Equal(4, SettingsStore.Open(folder).GetInt("currentLevel"));
+        using var again = SettingsStore.Open(folder);
+        Assert.Equal(4, again.GetInt("currentLevel"));
     }
 
     [Fact]
     public void A_stale_temporary_file_from_a_crash_is_ignored_and_removed()
     {
-        Filled().Flush();
+        using (var filled = Filled()) filled.Flush();
         File.WriteAllText(FilePath + ".tmp", "{\"format\":\"settings\",\"values\":{\"money\":{\"int\":1");
-        var store = SettingsStore.Open(folder);
+        using var store = SettingsStore.Open(folder);
         Assert.Equal(1234, store.GetInt("money"));
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("name")]
+    [InlineData("photo")]
+    public void A_value_that_cannot_be_written_is_dropped_and_every_later_save_goes_on(string key)
+    {
+        using (var store = SettingsStore.Open(folder))
+        {
+            store.SetInt("money", 1234);
+            if (key == "name") store.SetString(key, "Dan\ud800"); // a lone surrogate: no UTF-8 for it
+            else store.SetBytes(key, new byte[SettingsStore.MaxFileBytes]); // more than a file may hold once encoded
+            using var log = Log.Record();
+            Assert.True(store.Flush());
+            Assert.False(store.HasKey(key));
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{key}'"));
+            store.SetInt("money", 99);
+            Assert.True(store.Flush());
+        }
+        Assert.True(new FileInfo(FilePath).Length <= SettingsStore.MaxFileBytes);
+        using var again = SettingsStore.Open(folder);
+        Assert.Null(again.MovedAsidePath);
+        Assert.Equal(99, again.GetInt("money"));
+    }
+
+    [Fact]
+    public void Keys_must_be_whole_text()
+    {
+        using var store = SettingsStore.InMemory();
+        Assert.Throws<ArgumentException>(() => store.SetInt("owned\udc00", 1));
     }
 
     private sealed class FailingStream(Stream inner, int failAfter) : Stream
