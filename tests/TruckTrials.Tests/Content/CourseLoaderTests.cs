@@ -90,7 +90,31 @@ public sealed class CourseLoaderTests
         { With(o => o["loadout"] = new JsonObject { ["fourWheelDrive"] = "yes" }), "test.json: loadout.fourWheelDrive must be true or false" },
         { With(o => o["terrain"]!["features"]![0] = new JsonObject { ["kind"] = "scarp", ["at"] = new JsonArray(50, 50), ["radius"] = 8, ["height"] = 3 }),
           "test.json: terrain.features[0].to must lie at least 1 m from \"at\": a scarp runs from one to the other" },
+        { With(o => o["terrain"]!["seed"] = 2147483648L), "test.json: terrain.seed must be a finite number from -2147483648 to 2147483647, not 2147483648" },
+        // Damage the field reader cannot see by itself: names given twice, text that is not Unicode.
+        { Sample.Replace("\"seed\": 3", "\"seed\": 3, \"seed\": 4"), "test.json: terrain.seed is given twice; keep one" },
+        { Sample.Replace("\"name\": \"Test Hollow\",", "\"name\": \"Test Hollow\", \"name\": \"Other\","), "test.json: name is given twice" },
+        { Sample.Replace("\"kind\": \"rock\"", "\"kind\": \"rock\", \"kind\": \"tree\""), "test.json: props[0].kind is given twice" },
+        { Sample.Replace("Test Hollow", "Test \\ud800Hollow"), "test.json: name must be valid Unicode text" },
+        { Sample.Replace("\"rock\"", "\"ro\\udfffck\""), "test.json: props[0].kind must be valid Unicode text" },
+        { Sample.Replace("\"skyTop\"", "\"sky\\ud83dTop\""), "test.json: look has a field whose name is not valid Unicode text" },
+        // Caps: refused at once, with the cap in the message, before anything is built.
+        { With(o => o["waypoints"] = Points(20_000)), $"test.json: waypoints lists 20000 entries; at most {CourseLoader.MaxWaypoints} are allowed" },
+        { With(o => o["coins"]!["extra"] = Points(20_000)), $"test.json: coins.extra lists 20000 entries; at most {CourseLoader.MaxExtraCoins} are allowed" },
+        { With(o => o["scatter"] = Copies(o["scatter"]![0]!, 1000)), $"test.json: scatter lists 1000 entries; at most {CourseLoader.MaxScatterEntries} are allowed" },
+        { With(o => o["props"] = Copies(o["props"]![0]!, 20_000)), $"test.json: props lists 20000 entries; at most {CourseLoader.MaxProps} are allowed" },
+        { With(o => o["water"] = Copies(o["water"]![0]!, 100)), $"test.json: water lists 100 entries; at most {CourseLoader.MaxWater} are allowed" },
+        { With(o => o["terrain"]!["features"] = Copies(o["terrain"]!["features"]![0]!, 300)), $"test.json: terrain.features lists 300 entries; at most {CourseLoader.MaxFeatures} are allowed" },
+        { With(o => o["terrain"]!["noise"] = Copies(o["terrain"]!["noise"]![0]!, 17)), $"test.json: terrain.noise lists 17 entries; at most {CourseLoader.MaxNoiseLayers} are allowed" },
+        { With(o => o["scatter"] = Copies(new JsonObject { ["kind"] = "tree", ["count"] = 3000 }, 2)), $"test.json: scatter strews 6000 props in all; at most {CourseLoader.MaxScattered} are allowed" },
+        { With(o => { o["terrain"]!["size"] = new JsonArray(4096, 4096); o["terrain"]!["cellSize"] = 4; }),
+          $"test.json: terrain.cellSize makes 1048576 ground cells over 4096×4096 m; at most {CourseLoader.MaxGroundCells} are allowed" },
+        { new string(' ', CourseLoader.MaxFileChars + 1), $"test.json: is {CourseLoader.MaxFileChars + 1} characters long; a course file holds at most {CourseLoader.MaxFileChars}" },
     };
+
+    private static JsonArray Points(int count) => new(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonArray(10 + i % 150, 10 + i % 120)).ToArray());
+
+    private static JsonArray Copies(JsonNode item, int count) => new(Enumerable.Range(0, count).Select(_ => item.DeepClone()).ToArray());
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -8,7 +8,8 @@ namespace TruckTrials.Content.Levels;
 /// <summary>
 /// Reads course files (JSON, shipped inside the game's assembly from <c>content/levels/</c>) into
 /// <see cref="CourseDefinition"/>s. Every field is checked: missing fields, wrong types, numbers that are not finite or
-/// out of range, unknown kinds and unknown layer names fail with the file and field named. Pure; any thread.
+/// out of range, unknown kinds and unknown layer names, names given twice, text that is not valid Unicode, lists longer
+/// than their cap and ground of too many cells all fail with the file and field named, and with nothing else. Pure; any thread.
 /// </summary>
 public static class CourseLoader
 {
@@ -26,6 +27,13 @@ public static class CourseLoader
     /// <summary>The range of a course's ground grip: from glare ice that still lets a truck creep on, to tarmac.</summary>
     public const float MinGrip = 0.2f, MaxGrip = 1.5f;
 
+    /// <summary>
+    /// The most a course may list of each thing, and the most ground cells: several times what any shipped course uses,
+    /// far below what would take minutes or gigabytes to build. A file over a cap is refused before it is built.
+    /// </summary>
+    public const int MaxWaypoints = 200, MaxExtraCoins = 500, MaxWater = 64, MaxProps = 2000, MaxScatterEntries = 64,
+        MaxScattered = 5000, MaxNoiseLayers = 16, MaxFeatures = 256, MaxGroundCells = 512 * 512, MaxFileChars = CourseText.MaxChars;
+
     private static readonly string[] DefaultLayers = ["Default", "Water", "Ground", "Object", "Car", "Ignore Raycast"];
 
     /// <summary>Names of the course files inside the assembly, e.g. "level1.json".</summary>
@@ -36,11 +44,15 @@ public static class CourseLoader
 
     /// <summary>Loads a course file shipped with the game by its file name ("level1.json").</summary>
     public static CourseDefinition LoadBuiltIn(string fileName, Func<string, bool>? layerExists = null)
+        => Parse(fileName, ReadBuiltIn(fileName), layerExists);
+
+    /// <summary>The text of a course file shipped with the game ("level1.json").</summary>
+    public static string ReadBuiltIn(string fileName)
     {
         using var stream = typeof(CourseLoader).Assembly.GetManifestResourceStream(ResourcePrefix + fileName)
             ?? throw new CourseFormatException($"{fileName}: no such course file; shipped: {string.Join(", ", BuiltInFiles())}");
         using var reader = new StreamReader(stream);
-        return Parse(fileName, reader.ReadToEnd(), layerExists);
+        return reader.ReadToEnd();
     }
 
     private const string ResourcePrefix = "TruckTrials.content.levels.";
@@ -60,31 +72,33 @@ public static class CourseLoader
 
         var waypoints = new List<Vector2>();
         int index = 0;
-        foreach (var p in root.Points("waypoints")) waypoints.Add(InsidePoint(root, $"waypoints[{index++}]", p, bounds));
+        foreach (var p in root.Points("waypoints", MaxWaypoints)) waypoints.Add(InsidePoint(root, $"waypoints[{index++}]", p, bounds));
         if (waypoints.Count < 1) throw root.Fail("waypoints", "must list at least the finish line");
 
         var coins = root.ObjectOrEmpty("coins");
         int alongTrack = coins.Integer("alongTrack", 0, 0, 500);
         var extraCoins = new List<Vector2>();
         index = 0;
-        foreach (var p in coins.Points("extra")) extraCoins.Add(InsidePoint(coins, $"extra[{index++}]", p, bounds));
+        foreach (var p in coins.Points("extra", MaxExtraCoins)) extraCoins.Add(InsidePoint(coins, $"extra[{index++}]", p, bounds));
 
-        var water = root.Objects("water").Select(w => new WaterDefinition(
+        var water = root.Objects("water", MaxWater).Select(w => new WaterDefinition(
             Inside(w, "at", bounds), w.Point("size"), w.Number("rotation", 0f, -360f, 360f), w.Number("depth", 0.5f, 0.05f, 20f))).ToList();
         foreach (var (w, i) in water.Select((w, i) => (w, i)))
             if (w.Size.X <= 0f || w.Size.Y <= 0f) throw root.Fail($"water[{i}].size", "must be positive in both directions");
 
-        var props = root.Objects("props").Select(p => new PropDefinition(
+        var props = root.Objects("props", MaxProps).Select(p => new PropDefinition(
             Kind(p, "kind", PropKinds), Inside(p, "at", bounds), p.Number("scale", 1f, 0.05f, 50f),
             p.Number("rotation", 0f, -360f, 360f), Layer(p, "layer", "Object", layerExists))).ToList();
 
-        var scatter = root.Objects("scatter").Select(s =>
+        var scatter = root.Objects("scatter", MaxScatterEntries).Select(s =>
         {
             var range = s.Point("scale", new Vector2(0.8f, 1.3f));
             if (range.X <= 0f || range.Y < range.X) throw s.Fail("scale", "must be [smallest, largest] with 0 < smallest ≤ largest");
-            return new ScatterDefinition(Kind(s, "kind", PropKinds), s.Integer("count", null, 0, 5000),
+            return new ScatterDefinition(Kind(s, "kind", PropKinds), s.Integer("count", null, 0, MaxScattered),
                 s.Number("clearance", 8f, 0f, 500f), range.X, range.Y, Layer(s, "layer", "Object", layerExists));
         }).ToList();
+        int scattered = scatter.Sum(s => s.Count);
+        if (scattered > MaxScattered) throw root.Fail("scatter", $"strews {scattered} props in all; at most {MaxScattered} are allowed");
 
         float gateWidth = root.Number("gateWidth", terrain.Track.Width + 6f, 4f, 80f);
         return new CourseDefinition(fileName, root.Text("name"), root.Text("setting", "hills"), terrain, look, startAt, heading,
@@ -105,8 +119,10 @@ public static class CourseLoader
         if (size.X < 32f || size.Y < 32f || size.X > 4096f || size.Y > 4096f) throw t.Fail("size", "must be from 32 to 4096 metres each way");
         float cell = t.Number("cellSize", 4f, 0.5f, 16f);
         if (size.X / cell > 1024f || size.Y / cell > 1024f) throw t.Fail("cellSize", $"makes more than 1024 cells across {size.X}×{size.Y} m; use a larger cell");
-        var noise = t.Objects("noise").Select(n => new NoiseLayer(n.Number("scale", null, 1f, 5000f), n.Number("amplitude", null, 0f, 200f))).ToList();
-        var features = t.Objects("features").Select(f =>
+        long cells = (long)MathF.Ceiling(size.X / cell) * (long)MathF.Ceiling(size.Y / cell);
+        if (cells > MaxGroundCells) throw t.Fail("cellSize", $"makes {cells} ground cells over {size.X}×{size.Y} m; at most {MaxGroundCells} are allowed: use a larger cell or a smaller ground");
+        var noise = t.Objects("noise", MaxNoiseLayers).Select(n => new NoiseLayer(n.Number("scale", null, 1f, 5000f), n.Number("amplitude", null, 0f, 200f))).ToList();
+        var features = t.Objects("features", MaxFeatures).Select(f =>
         {
             string kind = Kind(f, "kind", FeatureKinds);
             var at = f.Point("at");

@@ -6,7 +6,11 @@ using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Content.Levels;
 
-/// <summary>Reads typed fields of a JSON object and names the file and field path in every complaint.</summary>
+/// <summary>
+/// Reads typed fields of a JSON object and names the file and field path in every complaint. Whatever the text, the
+/// only error is <see cref="CourseFormatException"/>: a name given twice in one object and text that is not valid
+/// Unicode are found before the fields are read (<see cref="CourseText.Check"/>), and every list is read against a cap.
+/// </summary>
 internal readonly struct CourseReader(string file, string path, JsonObject obj)
 {
     public string Path => path;
@@ -16,7 +20,8 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
         JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            CourseText.Check(file, text, Options);
+            node = JsonNode.Parse(text, documentOptions: Options);
         }
         catch (JsonException ex)
         {
@@ -24,6 +29,8 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
         }
         return node is JsonObject o ? new CourseReader(file, "", o) : throw new CourseFormatException($"{file}: the top level must be an object");
     }
+
+    private static JsonDocumentOptions Options => new() { MaxDepth = 32, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public CourseFormatException Fail(string field, string problem) => new($"{file}: {Name(field)} {problem}");
 
@@ -49,8 +56,9 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
 
     public int Integer(string field, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
     {
-        float value = Number(field, fallback, min, max);
-        return value == MathF.Floor(value) ? (int)value : throw Fail(field, $"must be a whole number, not {value.ToString(CultureInfo.InvariantCulture)}");
+        if (!obj.ContainsKey(field)) return fallback ?? throw Fail(field, "is missing");
+        double value = CheckExact(Name(field), obj[field], min, max, whole: true);
+        return value == Math.Floor(value) ? (int)value : throw Fail(field, $"must be a whole number, not {value.ToString(CultureInfo.InvariantCulture)}");
     }
 
     public bool Boolean(string field, bool fallback)
@@ -80,21 +88,24 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
         }
     }
 
-    public IEnumerable<CourseReader> Objects(string field)
+    /// <summary>The objects listed under <paramref name="field"/> (none when absent); a list longer than <paramref name="max"/> is refused before any is read.</summary>
+    public IEnumerable<CourseReader> Objects(string field, int max)
     {
-        foreach (var (node, name) in Items(field))
+        foreach (var (node, name) in Items(field, max))
             yield return node is JsonObject o ? new CourseReader(file, name, o) : throw new CourseFormatException($"{file}: {name} must be an object");
     }
 
-    public IEnumerable<Vector2> Points(string field)
+    /// <summary>The points listed under <paramref name="field"/> (none when absent); a list longer than <paramref name="max"/> is refused before any is read.</summary>
+    public IEnumerable<Vector2> Points(string field, int max)
     {
-        foreach (var (node, name) in Items(field)) yield return PointOf(node, name);
+        foreach (var (node, name) in Items(field, max)) yield return PointOf(node, name);
     }
 
-    private IEnumerable<(JsonNode? Node, string Name)> Items(string field)
+    private IEnumerable<(JsonNode? Node, string Name)> Items(string field, int max)
     {
         if (!obj.ContainsKey(field)) yield break;
         if (obj[field] is not JsonArray array) throw Fail(field, "must be a list");
+        if (array.Count > max) throw Fail(field, $"lists {array.Count} entries; at most {max} are allowed");
         for (int i = 0; i < array.Count; i++) yield return (array[i], $"{Name(field)}[{i}]");
     }
 
@@ -105,14 +116,20 @@ internal readonly struct CourseReader(string file, string path, JsonObject obj)
     }
 
     private float Check(string field, JsonNode? node, float min, float max, bool named = false)
+        => (float)CheckExact(named ? field : Name(field), node, min, max, whole: false);
+
+    /// <summary>The number at <paramref name="node"/>, checked against the range exactly (a whole-number range is not rounded to a float's precision).</summary>
+    private double CheckExact(string label, JsonNode? node, double min, double max, bool whole)
     {
-        string label = named ? field : Name(field);
         if (node is not JsonValue v || !v.TryGetValue(out double d))
             throw new CourseFormatException($"{file}: {label} must be a number");
         if (!double.IsFinite(d) || d < min || d > max)
-            throw new CourseFormatException($"{file}: {label} must be a finite number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {d.ToString(CultureInfo.InvariantCulture)}");
-        return (float)d;
+            throw new CourseFormatException($"{file}: {label} must be a finite number from {Show(min, whole)} to {Show(max, whole)}, not {d.ToString(CultureInfo.InvariantCulture)}");
+        return d;
     }
+
+    private static string Show(double limit, bool whole)
+        => whole ? ((long)limit).ToString(CultureInfo.InvariantCulture) : ((float)limit).ToString(CultureInfo.InvariantCulture);
 
     private string Name(string field) => path.Length == 0 ? field : path + "." + field;
 }
