@@ -5,12 +5,12 @@ namespace TruckTrials.Engine.Storage;
 
 public sealed partial class SettingsStore
 {
-    // What the player is told, once, when opening did not simply read the file.
-    internal const string SetAsideNotice = "Your saved progress could not be read. It was set aside and the game starts afresh.";
-    internal const string PartlyReadNotice = "Part of your saved progress could not be read and was reset.";
-    internal const string InUseNotice = "The game is already running in another window: progress made in this one will not be saved.";
-    internal const string CannotSetAsideNotice = "Your saved progress could not be read or set aside, so progress will not be saved this time.";
-    internal const string FolderNotWritableNotice = "The save folder cannot be written to, so progress will not be saved this time.";
+    // What the player is told, once, when opening did not simply read the file: short enough for one line of a toast.
+    public const string SetAsideNotice = "Saved progress could not be read; it was kept aside.";
+    public const string PartlyReadNotice = "Part of the saved progress could not be read and was reset.";
+    public const string InUseNotice = "Already running in another window: this one will not save.";
+    public const string CannotSetAsideNotice = "Saved progress could not be read or set aside: saving is off.";
+    public const string FolderNotWritableNotice = "The save folder cannot be written: progress will not be saved.";
 
     private const string OtherFolderFix = "start the game with --data-dir and a writable folder of its own to save elsewhere";
 
