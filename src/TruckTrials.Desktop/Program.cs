@@ -33,6 +33,7 @@ public static class Program
     /// <summary>Runs the game as <paramref name="options"/> say; the <c>--stats</c> summary goes to <paramref name="output"/> (standard output when left out).</summary>
     public static int Run(LaunchOptions options, TextWriter? output = null)
     {
+        using var signals = new QuitSignals();
         using var engine = new GameEngine(new EngineOptions
         {
             Identity = GameContent.Identity,
@@ -41,6 +42,7 @@ public static class Program
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
         });
         engine.Application.UrlOpener = SystemUrlOpener.Open;
+        signals.Attach(engine.Application);
         AdNetworks.RegisterDefault(engine, () => new SimulatedAdNetwork(options.AdFailureRate));
         GameContent.Register(engine);
 

@@ -42,6 +42,8 @@ public sealed partial class GameController
         {
             if (noFocus) return;
             noFocus = true;
+            // A game in the background may be ended by the system without a word: what was bought is kept now.
+            SaveIfLoaded();
             if (!pauseOn)
             {
                 Engine.Tweens.PauseAll();

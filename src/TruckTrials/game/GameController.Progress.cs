@@ -1,10 +1,16 @@
 using TruckTrials.Engine.Storage;
+using TruckTrials.Publisher;
 
 namespace TruckTrials.Game;
 
 public sealed partial class GameController
 {
-    /// <summary>Writes all 41 progress keys and flushes the store to disk.</summary>
+    /// <summary>
+    /// Writes all 41 progress keys and flushes the store to disk. Called at the game's save moments (the level select
+    /// opened, a level won, the playground lost or left) and whenever the game may end without one: on quitting by any
+    /// way (the window closed, Back twice, a signal from the system) and on losing the focus, after which the system may
+    /// end the game without asking.
+    /// </summary>
     public void SaveProgress()
     {
         var store = Engine.Settings;
@@ -37,6 +43,21 @@ public sealed partial class GameController
             for (int k = 0; k < levelStars.Length; k++) levelStars[k] = k < stored.Length ? Math.Clamp(stored[k], 0, 3) : 0;
         }
         for (int i = 0; i < carUpgrades.Count; i++) carUpgrades[i].Load(store, i);
+    }
+
+    /// <summary>Quitting, however it happens, saves as a save moment does: a purchase made just before is kept.</summary>
+    protected override void OnApplicationQuit() => SaveIfLoaded();
+
+    /// <summary>Saves, but only once the stored progress has been read: before that, saving would write the start-up values over it.</summary>
+    private void SaveIfLoaded()
+    {
+        if (instance == this && initiated) SaveProgress();
+    }
+
+    /// <summary>What opening the store did that the player should hear about (its file set aside, or progress not saved), shown once as a toast.</summary>
+    private void ShowStoreNotice()
+    {
+        if (Engine.Settings.TakeNotice() is { } notice) Kiv_Controller.instance?.ShowToast(notice);
     }
 
     private static int ReadInt(SettingsStore store, string key, int current, int min, int max)

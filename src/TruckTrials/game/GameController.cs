@@ -109,11 +109,12 @@ public sealed partial class GameController : Behaviour
         currentLevelStars = 0;
     }
 
-    /// <summary>Enters the title screen once the start-up screen fades: menu music, the title view, "TitleScreen".</summary>
+    /// <summary>Enters the title screen once the start-up screen fades: menu music, the title view, "TitleScreen", and a toast if the stored progress could not be read or will not be saved.</summary>
     public void Init()
     {
         SoundManagerKiv.instance?.PlayMusic(0, 0);
         if (gameCamera is not null) MoveCamera(gameCamera, MenuCameraPose.Title, animate: false);
         ShowScreen("TitleScreen", true);
+        ShowStoreNotice();
     }
 }

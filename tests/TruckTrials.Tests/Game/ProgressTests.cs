@@ -133,15 +133,31 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_without_a_save_moment_is_gone_after_a_restart()
+    public void A_purchase_reaches_the_disk_at_the_next_save_moment_or_on_quitting_and_not_before()
     {
         using (var f = StartWith(_ => { }))
         {
             f.Game.money -= 50;
             f.Game.carUpgrades[1].owned = 1;
+            f.Engine.Step();
+            // Had the process died here, the purchase would be lost: nothing has been written.
+            Assert.False(File.Exists(Path.Combine(folder, SettingsStore.FileName)));
         }
         using var again = StartWith(_ => { });
-        Assert.Equal(100, again.Game.money);
-        Assert.Equal(0, again.Game.carUpgrades[1].owned);
+        Assert.Equal(50, again.Game.money);
+        Assert.Equal(1, again.Game.carUpgrades[1].owned);
+    }
+
+    [Fact]
+    public void Quitting_before_the_stored_progress_is_read_writes_nothing_over_it()
+    {
+        using (var f = StartWith(s => s.SetInt("money", 2000)))
+            f.Game.SaveProgress();
+        using (var engine = TestGame.Bare(dataDirectory: folder))
+        {
+            new Engine.Core.SceneObject("Game").AddComponent<GameController>(); // shut down before its first frame
+        }
+        using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
+        Assert.Equal(2000, store.GetInt("money"));
     }
 }
