@@ -1,0 +1,32 @@
+using TruckTrials.Fuzz;
+
+namespace TruckTrials.Tests.Reliability;
+
+/// <summary>
+/// The inputs kept from fuzzing (and the damaged files reported by players' machines) go through the real readers: the
+/// course files are refused with the loader's own error, the settings files are read with their damaged entries left out.
+/// </summary>
+public sealed class FuzzRegressionTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tt-fuzz-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("settings", true)]  // read, with the damaged entries left out
+    [InlineData("courses", false)]  // refused with the loader's own error
+    public void Every_kept_input_is_handled_as_the_reader_promises(string target, bool read)
+    {
+        using FuzzTarget reader = target == "settings" ? new SettingsTarget(folder) : new CourseTarget();
+        var output = new StringWriter();
+        var tally = new FuzzRunner(new FuzzOptions { Cases = 0 }, output).Run([reader]).Single();
+        int kept = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "regressions", target)).Length;
+        Assert.True(kept >= 5, $"only {kept} kept inputs for {target}");
+        Assert.Equal(0, tally.Problems);
+        Assert.Equal(kept, tally.Cases);
+        Assert.Equal(kept, read ? tally.Accepted : tally.Refused);
+    }
+}

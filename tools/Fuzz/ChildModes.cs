@@ -1,0 +1,67 @@
+using TruckTrials.Engine.Storage;
+
+namespace TruckTrials.Fuzz;
+
+/// <summary>
+/// What the tool does when started as a child of itself: save over and over (to be killed mid-save), or hold a data
+/// folder (to be a second copy of the game). Each reports on standard output and ends when its standard input closes.
+/// </summary>
+internal static class ChildModes
+{
+    /// <summary>Bytes of the payload each save carries, so that a save takes long enough to be cut.</summary>
+    public const int PayloadBytes = 48 * 1024;
+
+    /// <summary>The payload written with save number <paramref name="n"/>: anyone can tell whether a file's payload belongs to its number.</summary>
+    public static byte[] Payload(int n)
+    {
+        var bytes = new byte[PayloadBytes];
+        new Random(n).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// "ready N" once the store is open (N the save number found), then "saved N" after each flush that returned
+    /// success, for ever.
+    /// </summary>
+    public static int SaveLoop(string folder)
+    {
+        EndWhenInputCloses();
+        using var store = SettingsStore.Open(folder);
+        int n = store.GetInt("n");
+        Console.WriteLine($"ready {n}");
+        while (true)
+        {
+            n++;
+            store.SetInt("n", n);
+            store.SetBytes("payload", Payload(n));
+            if (!store.Flush())
+            {
+                Console.WriteLine($"failed {n}: {store.SaveOffReason}");
+                return 1;
+            }
+            Console.WriteLine($"saved {n}");
+        }
+    }
+
+    /// <summary>"holding True|False" (whether this copy may save) once open; on the line "save", one change flushed and "saved True|False"; ends on "quit".</summary>
+    public static int Hold(string folder)
+    {
+        using var store = SettingsStore.Open(folder);
+        Console.WriteLine($"holding {store.CanSave}");
+        while (Console.ReadLine() is { } line)
+        {
+            if (line == "quit") return 0;
+            if (line != "save") continue;
+            store.SetInt("holder", Environment.ProcessId);
+            Console.WriteLine($"saved {store.Flush()}");
+        }
+        return 0;
+    }
+
+    private static void EndWhenInputCloses()
+        => new Thread(() =>
+        {
+            while (Console.ReadLine() is not null) { }
+            Environment.Exit(0);
+        }) { IsBackground = true }.Start();
+}
