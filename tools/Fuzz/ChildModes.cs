@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using TruckTrials.Engine.Storage;
 
 namespace TruckTrials.Fuzz;
@@ -26,7 +27,7 @@ internal static class ChildModes
     public static int SaveLoop(string folder)
     {
         EndWhenInputCloses();
-        using var store = SettingsStore.Open(folder);
+        using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
         int n = store.GetInt("n");
         Console.WriteLine($"ready {n}");
         while (true)
@@ -46,7 +47,7 @@ internal static class ChildModes
     /// <summary>"holding True|False" (whether this copy may save) once open; on the line "save", one change flushed and "saved True|False"; ends on "quit".</summary>
     public static int Hold(string folder)
     {
-        using var store = SettingsStore.Open(folder);
+        using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
         Console.WriteLine($"holding {store.CanSave}");
         while (Console.ReadLine() is { } line)
         {

@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using TruckTrials.Engine.Storage;
 
 namespace TruckTrials.Fuzz;
@@ -69,7 +70,7 @@ internal static class KillDuringSave
                 }
             }
             if (Directory.EnumerateFiles(folder, "*.tmp").Any()) cut++; // killed between creating its temporary file and the rename
-            using var store = SettingsStore.Open(folder);
+            using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
             int held = store.GetInt("n");
             if (store.MovedAsidePath is not null)
             {

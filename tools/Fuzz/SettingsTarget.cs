@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using System.Globalization;
 using TruckTrials.Engine.Storage;
 
@@ -29,14 +30,14 @@ internal sealed class SettingsTarget : FuzzTarget
         File.WriteAllBytes(Path.Combine(folder, SettingsStore.FileName), input);
         Dictionary<string, string> before;
         bool refused;
-        using (var store = SettingsStore.Open(folder))
+        using (var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat))
         {
             before = Readings(store);
             refused = store.MovedAsidePath is not null;
             store.SetInt(Touch, 1);
             if (store.CanSave && !store.Flush()) return CaseResult.Fault("a store free to save could not flush");
         }
-        using var again = SettingsStore.Open(folder);
+        using var again = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
         if (again.MovedAsidePath is not null) return CaseResult.Fault("the file the store had just written was refused when read back");
         var after = Readings(again);
         if (after.GetValueOrDefault(Touch) != Readings(1)) return CaseResult.Fault("the change made before the flush was not read back");
@@ -76,7 +77,7 @@ internal sealed class SettingsTarget : FuzzTarget
     private byte[] ProgressFile()
     {
         Clear();
-        using (var store = SettingsStore.Open(folder))
+        using (var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat))
         {
             store.SetInt("currentLevel", 4);
             store.SetInt("selectableLevels", 6);

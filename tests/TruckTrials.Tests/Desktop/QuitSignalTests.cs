@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using System.Diagnostics;
 using System.Text;
 using TruckTrials.Engine.Storage;
@@ -41,7 +42,7 @@ public sealed class QuitSignalTests : IDisposable
         Assert.True(game.WaitForExit(Deadline), "the game did not end on the signal");
 
         Assert.Equal(0, game.ExitCode); // a clean quit, not an ending by the signal (128 + its number)
-        using var store = SettingsStore.Open(folder); // its lock was let go, and nothing was lost
+        using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat); // its lock was let go, and nothing was lost
         Assert.True(store.CanSave);
         Assert.Equal(900, store.GetInt("money"));
     }

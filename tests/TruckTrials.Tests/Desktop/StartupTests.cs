@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using System.Diagnostics;
 using System.Text;
 using TruckTrials.Desktop;
@@ -46,7 +47,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, code);
         bool unreadable = kind is "damaged bytes" or "named pipe" or "link to /dev/zero" or "folder";
         Assert.Equal(unreadable ? 1 : 0, Directory.GetFileSystemEntries(folder, SettingsStore.FileName + ".*-*").Length);
-        using var store = SettingsStore.Open(folder); // the progress saved on quitting reads back
+        using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat); // the progress saved on quitting reads back
         Assert.Null(store.MovedAsidePath);
         Assert.Equal(unreadable ? 100 : 900, store.GetInt("money"));
     }
@@ -64,7 +65,7 @@ public sealed class StartupTests : IDisposable
     public void A_second_copy_on_the_same_folder_says_it_will_not_save_and_leaves_the_file_alone()
     {
         File.WriteAllBytes(FilePath, Settings("\"money\":{\"int\":900}"));
-        using var first = SettingsStore.Open(folder); // the copy already running
+        using var first = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat); // the copy already running
         using (var run = new MenuGame(dataDirectory: folder))
         {
             run.StartToTitle();

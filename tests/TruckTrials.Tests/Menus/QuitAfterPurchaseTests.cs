@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.Storage;
 using TruckTrials.Tests.Content;
@@ -50,7 +51,7 @@ public sealed class QuitAfterPurchaseTests : IDisposable
                     run.Engine.Application.ReportFocus(false);
                     run.Seconds(0.1f);
                     // The system ends the game here without a quit: what is on disk now is all there is.
-                    using (var onDisk = SettingsStore.Open(folder))
+                    using (var onDisk = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat))
                     {
                         Assert.Equal(1, onDisk.GetInt("owned1"));
                         Assert.Equal(300, onDisk.GetInt("money"));

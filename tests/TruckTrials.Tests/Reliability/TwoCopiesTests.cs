@@ -1,3 +1,4 @@
+using TruckTrials.Content;
 using TruckTrials.Engine.Storage;
 using TruckTrials.Fuzz;
 
@@ -27,7 +28,7 @@ public sealed class TwoCopiesTests : IDisposable
             second.WriteLine("quit");
             Assert.True(second.WaitForExit(Deadline));
         }
-        using (var third = SettingsStore.Open(folder)) // this process: a copy started while the first runs
+        using (var third = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat)) // this process: a copy started while the first runs
         {
             Assert.False(third.CanSave);
             Assert.Equal(SettingsStore.InUseNotice, third.TakeNotice());
@@ -39,7 +40,7 @@ public sealed class TwoCopiesTests : IDisposable
         first.WriteLine("quit");
         Assert.True(first.WaitForExit(Deadline));
 
-        using var after = SettingsStore.Open(folder); // once the first has gone, the folder is free again
+        using var after = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat); // once the first has gone, the folder is free again
         Assert.True(after.CanSave);
         Assert.Equal(first.Id, after.GetInt("holder"));
         Assert.False(after.HasKey("money"));
