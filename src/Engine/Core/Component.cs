@@ -45,6 +45,7 @@ public abstract class Component : ILifetime
     public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    public T AddComponent<T>(Action<T> configure) where T : Component, new() => SceneObject.AddComponent(configure);
 
     /// <summary>Sends a named message to the components of this component's object (see <see cref="SceneObject.SendMessage"/>).</summary>
     public void SendMessage(string method, object? argument = null) => SceneObject.SendMessage(method, argument);

@@ -10,6 +10,20 @@ public sealed partial class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Adds a component of type <typeparamref name="T"/> and runs <paramref name="configure"/> on it before it wakes, so
+    /// per-object configuration (scene data) is in place when its <c>Awake</c> reads it. The component is attached (its
+    /// <see cref="Component.SceneObject"/> is set) when <paramref name="configure"/> runs. Should configuring throw, the
+    /// component is taken off again (it counts as destroyed) and never wakes.
+    /// </summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(configure);
+        var component = new T();
+        AttachComponent(component, c => configure((T)c));
+        return component;
+    }
+
     /// <summary>Adds a component of a type known at run time (it needs a parameterless constructor).</summary>
     public Component AddComponent(Type type)
     {
@@ -21,13 +35,26 @@ public sealed partial class SceneObject
         return component;
     }
 
-    internal void AttachComponent(Component component)
+    internal void AttachComponent(Component component, Action<Component>? configure = null)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object '{name}'");
         if (component is Transform) throw new InvalidOperationException($"'{name}' already has its Transform; objects have exactly one");
         if (component.OwnerOrNull is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.OwnerOrNull.Name}'");
         component.Attach(this);
         components.Add(component);
+        if (configure is not null)
+        {
+            try
+            {
+                configure(component);
+            }
+            catch
+            {
+                components.Remove(component);
+                component.destroyed = true;
+                throw;
+            }
+        }
         if (component is Behaviour b && activeInHierarchy) engine.Lifecycle.Activate(b);
     }
 

@@ -35,6 +35,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Configuration_given_with_the_component_is_in_place_before_it_wakes()
+    {
+        var obj = new SceneObject("a");
+        var r = obj.AddComponent<Recorder>(c =>
+        {
+            journal.Add($"configure on {c.SceneObject.Name}");
+            c.Label = "configured";
+        });
+        Assert.Equal(["configure on a", "configured.Awake", "configured.OnEnable"], journal);
+        Assert.Same(r, obj.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void A_component_whose_configuration_throws_is_taken_off_and_never_wakes()
+    {
+        var obj = new SceneObject("a");
+        Assert.Throws<InvalidOperationException>(() => obj.AddComponent<Recorder>(_ => throw new InvalidOperationException("bad scene data")));
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Frame();
+        Assert.Empty(journal);
+        Assert.Null(obj.GetComponent<Recorder>());
+    }
+
+    [Fact]
     public void An_object_made_during_another_update_starts_and_updates_from_the_next_frame()
     {
         var spawner = Make("spawner");
