@@ -18,6 +18,9 @@ public sealed class MainThreadQueue
         posted.Set();
     }
 
+    /// <summary>Whether work waits for the next frame.</summary>
+    public bool HasWork => !queue.IsEmpty;
+
     /// <summary>
     /// Blocks the calling thread until work is waiting (true) or <paramref name="timeout"/> passes (false). For a test or
     /// tool that must wait for another thread's answer without a clock; the game's frame never waits.
