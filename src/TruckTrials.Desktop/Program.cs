@@ -41,7 +41,7 @@ public static class Program
             // The demo's wins and purchases are not the player's: it runs on a store in memory.
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
         });
-        engine.Application.UrlOpener = SystemUrlOpener.Open;
+        engine.Application.UrlOpener = SystemUrlOpener.ForThisMachine().Open;
         signals.Attach(engine.Application);
         AdNetworks.RegisterDefault(engine, () => new SimulatedAdNetwork(options.AdFailureRate));
         GameContent.Register(engine);

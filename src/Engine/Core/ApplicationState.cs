@@ -41,16 +41,17 @@ public sealed class ApplicationState
     public string Platform { get; internal set; } = "Headless";
 
     /// <summary>
-    /// Opens an address outside the game. Replaceable: the desktop sets one that starts the system's opener without a
-    /// shell; tests set a recorder. Returns whether the address was handed over.
+    /// Opens an address outside the game. Replaceable: the desktop sets one that checks the address and starts the
+    /// system's opener without a shell; tests set a recorder. The default opens nothing.
     /// </summary>
-    public Func<string, bool> UrlOpener { get; set; } = url =>
+    public Func<string, UrlOpenResult> UrlOpener { get; set; } = url =>
     {
-        Log.Info($"no address opener on this platform; not opening {url}");
-        return false;
+        // The address itself is not logged: links carry the publisher's hosts.
+        Log.Info("no address opener on this platform; not opening the link");
+        return UrlOpenResult.NoApplication;
     };
 
-    public bool OpenUrl(string url) => UrlOpener(url);
+    public UrlOpenResult OpenUrl(string url) => UrlOpener(url);
 
     /// <summary>Asks the run loop to stop after the current frame; settings are flushed on the way out.</summary>
     public void Quit() => quitRequested = true;

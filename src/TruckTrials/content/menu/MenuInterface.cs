@@ -44,7 +44,14 @@ public static class MenuInterface
     private static void Publisher()
     {
         var root = new SceneObject("Kiv_Controller");
-        root.AddComponent<Kiv_Controller>();
+        // The game's publisher identity, in place before the controller wakes and reads it.
+        root.AddComponent<Kiv_Controller>(c =>
+        {
+            c.WebSite = WebSiteEnum.MoraineGames;
+            c.GameName = "Truck Trials";
+            c.NameLink = "truck-trials";
+            c.GameID = "truck-trials";
+        });
         PublisherLayout.Ads(root.Transform);
         PublisherLayout.Toast(root.Transform);
     }
