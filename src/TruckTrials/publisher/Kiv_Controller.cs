@@ -118,14 +118,10 @@ public sealed partial class Kiv_Controller : Behaviour
         googleAds.Bind(AdNetworks.For(Engine), Engine.Screen);
     }
 
-    protected override void Start()
-    {
-        if (instance != this) return;
-        // The banner is requested (not shown) and the first interstitial loaded once per run.
-        googleAds.Init();
-    }
-
-    /// <summary>Before the first frame: launches the endpoint check, once per run.</summary>
+    /// <summary>
+    /// Before the first frame: launches the endpoint check, once per run; once it has chosen the endpoint it requests the
+    /// banner (not shown) and loads the first interstitial.
+    /// </summary>
     protected override void Start()
     {
         if (instance != this || initialized) return;
