@@ -60,6 +60,11 @@ public sealed partial class Kiv_Controller
     /// </summary>
     public IEnumerator GetAdsMobile()
     {
+        if (new PublisherApi(callUrls, callUrl).IsOffline)
+        {
+            Log.Info("publisher: no API address on this platform; the promotions stay off");
+            yield break;
+        }
         var request = Send("mobile-ads", ("type", "android"));
         if (request is not null) yield return request;
         if (request is not { Succeeded: true })

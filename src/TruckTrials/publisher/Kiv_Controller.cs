@@ -84,11 +84,11 @@ public sealed partial class Kiv_Controller : Behaviour
     /// <summary>The small mobile promotions.</summary>
     public static ObjectsWWW? adsImageSmallMobile { get => AdsImageSmallMobile.Value; set => AdsImageSmallMobile.Value = value; }
 
-    /// <summary>The secure (TLS) base address of the publisher API, ending in "/"; the build's unless configured.</summary>
-    public string callUrls = PublisherBuildSettings.ApiSecure;
+    /// <summary>The secure (TLS) base address of the publisher API, ending in "/": the build's unless the platform names another (<see cref="PublisherApi"/>).</summary>
+    public string callUrls = "";
 
-    /// <summary>The plain base address of the same API, ending in "/"; the build's unless configured.</summary>
-    public string callUrl = PublisherBuildSettings.ApiPlain;
+    /// <summary>The plain base address of the same API, ending in "/"; from the same place as <see cref="callUrls"/>.</summary>
+    public string callUrl = "";
 
     /// <summary>The endpoint in use: one of the two base addresses followed by "get.php"; fixed by the endpoint check.</summary>
     public string callUrlPhp = "";
@@ -115,6 +115,8 @@ public sealed partial class Kiv_Controller : Behaviour
         isOnMobile = true;
         isMoraine = WebSite == WebSiteEnum.MoraineGames;
         Engine.Application.TargetFrameRate = 30;
+        var api = PublisherApi.For(Engine);
+        (callUrls, callUrl) = (api.Secure, api.Plain);
         googleAds.Bind(AdNetworks.For(Engine), Engine.Screen);
     }
 

@@ -33,6 +33,7 @@ internal sealed class MenuGame : IDisposable
     {
         Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
+        PublisherApi.Register(Engine, PublisherApi.Offline); // tests that talk to the API start the local server themselves
         Engine.Scenes.LoadScene(GameContent.FirstScene);
     }
 

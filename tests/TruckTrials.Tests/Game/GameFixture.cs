@@ -33,6 +33,7 @@ internal sealed class GameFixture : IDisposable
     {
         Engine = TestGame.Bare(dataDirectory: dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
+        PublisherApi.Register(Engine, PublisherApi.Offline); // tests that talk to the API start the local server themselves
         beforeStart?.Invoke(Engine);
         new SceneObject("Publisher").AddComponent<Kiv_Controller>();
         new SceneObject("Sound").AddComponent<SoundManagerKiv>();

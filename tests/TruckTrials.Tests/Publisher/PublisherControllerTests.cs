@@ -1,4 +1,5 @@
 using TruckTrials.Engine.Core;
+using TruckTrials.Platform;
 using TruckTrials.Publisher;
 
 namespace TruckTrials.Tests.Publisher;
@@ -14,6 +15,7 @@ public sealed class PublisherControllerTests : IDisposable
         Kiv_Controller.instance = null;
         Kiv_Controller.isMoraine = true;
         engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        PublisherApi.Register(engine, PublisherApi.Offline);
         engine.Application.UrlOpener = url =>
         {
             opened.Add(url);

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Web;
+using TruckTrials.Platform;
+using TruckTrials.Publisher;
+using TruckTrials.PublisherDevServer;
+
+namespace TruckTrials.Tests.Publisher;
+
+/// <summary>
+/// The real local publisher server on free loopback ports and a headless engine whose publisher controller talks to
+/// it. Frames are stepped with a fixed delta; while a request is out, the rig waits for its answer before the next
+/// frame (with a wall-clock deadline), so game time passes only as the game would see it.
+/// </summary>
+internal sealed class PublisherApiRig : IAsyncDisposable
+{
+    public const float Frame = 0.25f;
+
+    public readonly GameEngine Engine;
+    public readonly DevServer Server;
+    public Kiv_Controller Publisher { get; private set; } = null!;
+
+    private PublisherApiRig(GameEngine engine, DevServer server)
+    {
+        Engine = engine;
+        Server = server;
+    }
+
+    /// <summary>Starts the server with <paramref name="options"/>; with <paramref name="trust"/> its certificate is trusted.</summary>
+    public static async Task<PublisherApiRig> StartAsync(DevServerOptions options, bool trust = true)
+    {
+        options.PlainPort = 0;
+        options.SecurePort = 0;
+        options.Log = null;
+        var server = await DevServer.StartAsync(options);
+        if (trust) WebClient.TrustCertificate(server.Certificate);
+        Kiv_Controller.instance = null;
+        Kiv_Controller.adsImageSmallMobile = null;
+        Kiv_Controller.adsImageBigMobile = null;
+        var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        PublisherApi.Register(engine, new PublisherApi(server.SecureBase, server.PlainBase));
+        return new PublisherApiRig(engine, server);
+    }
+
+    /// <summary>Creates the controller pointed at the server; it starts talking on the next frame.</summary>
+    public Kiv_Controller Create()
+    {
+        Publisher = new SceneObject("Publisher").AddComponent<Kiv_Controller>(c => c.GameID = "truck-trials");
+        return Publisher;
+    }
+
+    /// <summary>The requests of <paramref name="kind"/> the server has taken.</summary>
+    public ServerRequest[] Taken(string kind) => Server.Requests.Where(r => r.Kind == kind).ToArray();
+
+    /// <summary>Steps frames until <paramref name="done"/> holds or <paramref name="gameSeconds"/> pass; false in the second case.</summary>
+    public bool RunUntil(Func<bool> done, float gameSeconds)
+    {
+        var wall = Stopwatch.StartNew();
+        float end = Engine.Time.Time + gameSeconds;
+        while (!done())
+        {
+            if (Engine.Time.Time >= end) return false;
+            while (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
+            {
+                var left = TimeSpan.FromSeconds(20) - wall.Elapsed;
+                Assert.True(left > TimeSpan.Zero, "the server did not answer within 20 s of real time");
+                Engine.MainThread.WaitForWork(left);
+            }
+            Engine.Step(1, Frame);
+        }
+        return true;
+    }
+
+    /// <summary>Runs until every request has been answered and handed over.</summary>
+    public void Settle(float gameSeconds = 5f) => RunUntil(() => Engine.Web.InFlight == 0 && !Engine.MainThread.HasWork && Engine.Time.FrameCount > 2, gameSeconds);
+
+    public async ValueTask DisposeAsync()
+    {
+        Engine.Dispose();
+        await Server.DisposeAsync();
+    }
+}
