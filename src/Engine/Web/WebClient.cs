@@ -147,27 +147,33 @@ public sealed class WebClient
     /// <summary>What went wrong, in words that never include the address (the messages of the network stack may).</summary>
     private static string Describe(Exception ex)
     {
-        var request = ex as HttpRequestException ?? ex.InnerException as HttpRequestException;
-        if (request is not null)
+        HttpRequestError? kind = ex switch
         {
-            return request.HttpRequestError switch
+            HttpRequestException r => r.HttpRequestError,
+            HttpIOException io => io.HttpRequestError,
+            _ => ex.InnerException switch
             {
-                HttpRequestError.NameResolutionError => "the host name could not be resolved",
-                HttpRequestError.ConnectionError => "could not connect (refused, unreachable or reset)",
-                HttpRequestError.SecureConnectionError => "the secure connection failed (certificate not trusted or handshake refused)",
-                HttpRequestError.HttpProtocolError or HttpRequestError.InvalidResponse => "the answer broke the HTTP protocol",
-                HttpRequestError.ResponseEnded => "the answer ended before it was complete",
-                HttpRequestError.ProxyTunnelError => "the proxy refused the connection",
-                HttpRequestError.VersionNegotiationError => "the server speaks no HTTP version we do",
-                HttpRequestError.ConfigurationLimitExceeded => "the answer's headers are too large",
-                _ => "the request failed",
-            };
-        }
-        return ex switch
+                HttpRequestException r => r.HttpRequestError,
+                HttpIOException io => io.HttpRequestError,
+                _ => null,
+            },
+        };
+        return kind switch
         {
-            IOException => "the connection broke while the answer was read",
-            System.Text.DecoderFallbackException => "the answer's headers are not readable text",
-            _ => $"the request failed ({ex.GetType().Name})",
+            HttpRequestError.NameResolutionError => "the host name could not be resolved",
+            HttpRequestError.ConnectionError => "could not connect (refused, unreachable or reset)",
+            HttpRequestError.SecureConnectionError => "the secure connection failed (certificate not trusted or handshake refused)",
+            HttpRequestError.HttpProtocolError or HttpRequestError.InvalidResponse => "the answer broke the HTTP protocol",
+            HttpRequestError.ResponseEnded => "the answer ended before it was complete",
+            HttpRequestError.ProxyTunnelError => "the proxy refused the connection",
+            HttpRequestError.VersionNegotiationError => "the server speaks no HTTP version we do",
+            HttpRequestError.ConfigurationLimitExceeded => "the answer's headers are too large",
+            not null => "the request failed",
+            null => ex switch
+            {
+                IOException => "the connection broke while the answer was read",
+                _ => $"the request failed ({ex.GetType().Name})",
+            },
         };
     }
 

@@ -117,4 +117,68 @@ public sealed class WebClientTests : IDisposable
     [InlineData("not an address")]
     public void Only_http_addresses_are_fetched(string address)
         => Assert.Throws<ArgumentException>(() => engine.Web.Get(address));
+
+    private static RawReply Broken(string method, string path) => path switch
+    {
+        "/cut" => new("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\nonly ten b"),
+        "/reset" => new("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nhalf of it", Reset: true),
+        "/chunks" => new("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\nZZ\r\nnot a chunk size\r\n"),
+        "/garbage" => new("SMTP READY\r\n\r\n"),
+        "/file" => RawReply.Redirect(302, "file:///etc/passwd"),
+        "/script" => RawReply.Redirect(301, "javascript:alert(1)"),
+        "/loop" => RawReply.Redirect(302, "/loop"),
+        "/nowhere" => new("HTTP/1.1 302 Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"),
+        "/see-other" => RawReply.Redirect(303, "/final"),
+        "/temporary" => RawReply.Redirect(307, "/final"),
+        "/moved" => RawReply.Redirect(301, "/final"),
+        _ => RawReply.Ok($"{method} answered"),
+    };
+
+    [Theory]
+    [InlineData("cut", "ended before it was complete")]
+    [InlineData("reset", "ended before it was complete|the connection broke")] // depends on when the reset lands
+    [InlineData("chunks", "broke the HTTP protocol")]
+    [InlineData("garbage", "broke the HTTP protocol")]
+    [InlineData("file", "redirected to a file: address")]
+    [InlineData("script", "redirected to a javascript: address")]
+    [InlineData("loop", "more than 3 redirects")]
+    [InlineData("nowhere", "redirect without a Location")]
+    public void A_broken_answer_completes_the_request_with_an_error_well_within_its_time_limit(string path, string error)
+    {
+        using var server = new RawHttpServer(Broken);
+        engine.Web.TimeLimit = TimeSpan.FromSeconds(8);
+        var get = engine.Web.Get(server.Prefix + path);
+        var post = engine.Web.PostForm(server.Prefix + path, [new("t", "2")]);
+        RunUntil(() => get.IsDone && post.IsDone);
+        foreach (var request in new[] { get, post })
+        {
+            Assert.True(request.IsDone);
+            Assert.Matches(error, request.Error);
+            Assert.DoesNotContain("127.0.0.1", request.Error);
+            Assert.Empty(request.Bytes);
+        }
+    }
+
+    [Theory]
+    [InlineData("see-other", "POST /see-other t=2", "GET /final", "GET answered")]
+    [InlineData("moved", "POST /moved t=2", "GET /final", "GET answered")]
+    [InlineData("temporary", "POST /temporary t=2", "POST /final t=2", "POST answered")]
+    public void A_redirected_post_goes_on_as_browsers_do(string path, string first, string second, string answer)
+    {
+        using var server = new RawHttpServer(Broken);
+        var request = engine.Web.PostForm(server.Prefix + path, [new("t", "2")]);
+        RunUntil(() => request.IsDone);
+        Assert.Null(request.Error);
+        Assert.Equal(answer, request.Text);
+        Assert.Equal([first, second], server.Seen);
+    }
+
+    [Fact]
+    public void A_refused_connection_fails_at_once_without_naming_the_address()
+    {
+        int port = FreePort();
+        var request = engine.Web.Get($"http://127.0.0.1:{port}/");
+        RunUntil(() => request.IsDone);
+        Assert.Equal("could not connect (refused, unreachable or reset)", request.Error);
+    }
 }

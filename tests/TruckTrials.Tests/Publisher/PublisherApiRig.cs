@@ -34,10 +34,7 @@ internal sealed class PublisherApiRig : IAsyncDisposable
         options.Log = null;
         var server = await DevServer.StartAsync(options);
         if (trust) WebClient.TrustCertificate(server.Certificate);
-        Kiv_Controller.instance = null;
-        Kiv_Controller.adsImageSmallMobile = null;
-        Kiv_Controller.adsImageBigMobile = null;
-        var engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        var engine = TestEngine.Create();
         PublisherApi.Register(engine, new PublisherApi(server.SecureBase, server.PlainBase));
         return new PublisherApiRig(engine, server);
     }
@@ -45,6 +42,7 @@ internal sealed class PublisherApiRig : IAsyncDisposable
     /// <summary>Creates the controller pointed at the server; it starts talking on the next frame.</summary>
     public Kiv_Controller Create()
     {
+        Engine.MakeCurrent(); // the engine was made inside the asynchronous start, whose flow the test does not share
         Publisher = new SceneObject("Publisher").AddComponent<Kiv_Controller>(c => c.GameID = "truck-trials");
         return Publisher;
     }

@@ -80,9 +80,9 @@ public sealed class PublisherApiTests
     public async Task A_bad_answer_changes_nothing_and_ends_the_routine_without_a_retry(AnswerFault fault)
     {
         await using var rig = await PublisherApiRig.StartAsync(new DevServerOptions { Answer = fault });
+        var publisher = rig.Create();
         var before = ObjectsWWW.WithSlots(1, 3f);
         Kiv_Controller.adsImageSmallMobile = before;
-        var publisher = rig.Create();
         Assert.True(rig.RunUntil(() => rig.Taken("mobile-ads").Length == 1, 5f));
         rig.RunUntil(() => false, 40f); // past the moment a retry would come
 

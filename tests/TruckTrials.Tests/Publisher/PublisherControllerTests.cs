@@ -12,9 +12,7 @@ public sealed class PublisherControllerTests : IDisposable
 
     public PublisherControllerTests()
     {
-        Kiv_Controller.instance = null;
-        Kiv_Controller.isMoraine = true;
-        engine = new GameEngine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        engine = TestEngine.Create();
         PublisherApi.Register(engine, PublisherApi.Offline);
         engine.Application.UrlOpener = url =>
         {
