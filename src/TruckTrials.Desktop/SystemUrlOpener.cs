@@ -67,7 +67,6 @@ public sealed class SystemUrlOpener
         {
             var process = Start(openerPath!, [address], discardOutput: true);
             var exit = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-            process.EnableRaisingEvents = true;
             process.Exited += (_, _) =>
             {
                 process.WaitForExit(); // lets the output readers finish
@@ -76,8 +75,9 @@ public sealed class SystemUrlOpener
                 process.Dispose();
                 exit.TrySetResult(code);
             };
+            // Set after the handler: the event is raised even when the opener has exited already.
+            process.EnableRaisingEvents = true;
             LastExit = exit.Task;
-            if (process.HasExited) exit.TrySetResult(process.ExitCode);
             return UrlOpenResult.Opened;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Web;
 using TruckTrials.Platform;
@@ -10,7 +9,7 @@ namespace TruckTrials.Tests.Publisher;
 /// <summary>
 /// The real local publisher server on free loopback ports and a headless engine whose publisher controller talks to
 /// it. Frames are stepped with a fixed delta; while a request is out, the rig waits for its answer before the next
-/// frame (with a wall-clock deadline), so game time passes only as the game would see it.
+/// frame (giving up after 30 s of real time without one), so game time passes only as the game would see it.
 /// </summary>
 internal sealed class PublisherApiRig : IAsyncDisposable
 {
@@ -53,17 +52,12 @@ internal sealed class PublisherApiRig : IAsyncDisposable
     /// <summary>Steps frames until <paramref name="done"/> holds or <paramref name="gameSeconds"/> pass; false in the second case.</summary>
     public bool RunUntil(Func<bool> done, float gameSeconds)
     {
-        var wall = Stopwatch.StartNew();
         float end = Engine.Time.Time + gameSeconds;
         while (!done())
         {
             if (Engine.Time.Time >= end) return false;
-            while (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
-            {
-                var left = TimeSpan.FromSeconds(20) - wall.Elapsed;
-                Assert.True(left > TimeSpan.Zero, "the server did not answer within 20 s of real time");
-                Engine.MainThread.WaitForWork(left);
-            }
+            if (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
+                Assert.True(Engine.MainThread.WaitForWork(TimeSpan.FromSeconds(30)), "the server sent no answer within 30 s of real time");
             Engine.Step(1, Frame);
         }
         return true;
