@@ -9,7 +9,7 @@ namespace TruckTrials.Desktop;
 /// addresses go to the opener only when the desktop has an application registered for that scheme (asked of
 /// <c>xdg-mime</c>); otherwise the caller hears <see cref="UrlOpenResult.NoApplication"/>. The opener's output is read
 /// and discarded, so it never fails writing to a closed pipe; it runs on by itself and its exit is logged when it fails.
-/// Main thread (the scheme query waits at most <see cref="QueryTimeout"/>).
+/// Main thread (the scheme query waits at most its time limit, <see cref="QueryTimeout"/> unless given another).
 /// </summary>
 public sealed class SystemUrlOpener
 {
@@ -20,13 +20,16 @@ public sealed class SystemUrlOpener
 
     private readonly string? openerPath;
     private readonly string? schemeQueryPath;
+    private readonly TimeSpan queryTimeout;
 
     /// <param name="openerPath">absolute path of the program that opens an address; null when there is none</param>
     /// <param name="schemeQueryPath">absolute path of <c>xdg-mime</c> (or one that answers like it); null when there is none</param>
-    public SystemUrlOpener(string? openerPath, string? schemeQueryPath)
+    /// <param name="queryTimeout">the longest wait for the scheme query; <see cref="QueryTimeout"/> when null</param>
+    public SystemUrlOpener(string? openerPath, string? schemeQueryPath, TimeSpan? queryTimeout = null)
     {
         this.openerPath = openerPath;
         this.schemeQueryPath = schemeQueryPath;
+        this.queryTimeout = queryTimeout ?? QueryTimeout;
     }
 
     /// <summary>The opener of this machine, found in the usual places.</summary>
@@ -96,12 +99,12 @@ public sealed class SystemUrlOpener
             using var query = Start(schemeQueryPath, ["query", "default", "x-scheme-handler/" + scheme], discardOutput: false);
             var answer = query.StandardOutput.ReadToEndAsync();
             _ = query.StandardError.ReadToEndAsync();
-            if (!query.WaitForExit(QueryTimeout))
+            if (!query.WaitForExit(queryTimeout))
             {
                 query.Kill(entireProcessTree: true);
                 return false;
             }
-            return query.ExitCode == 0 && answer.Wait(QueryTimeout) && answer.Result.Trim().Length > 0;
+            return query.ExitCode == 0 && answer.Wait(queryTimeout) && answer.Result.Trim().Length > 0;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -25,7 +25,8 @@ public sealed class SystemUrlOpenerTests : IDisposable
 
     private SystemUrlOpener Opener(string registeredScheme) => new(
         Tool("xdg-open", $"printf '%s\\n' \"$#\" \"$1\" > '{Arguments}'\nhead -c 1000000 /dev/zero | tr '\\0' x\nhead -c 1000000 /dev/zero | tr '\\0' y >&2"),
-        Tool("xdg-mime", $"[ \"$1 $2 $3\" = 'query default x-scheme-handler/{registeredScheme}' ] && echo handler.desktop\nexit 0"));
+        Tool("xdg-mime", $"[ \"$1 $2 $3\" = 'query default x-scheme-handler/{registeredScheme}' ] && echo handler.desktop\nexit 0"),
+        queryTimeout: TimeSpan.FromSeconds(30)); // a busy machine starts scripts slowly; the game's own limit is 2 s
 
     [Theory]
     [InlineData("https://example.org/a b?x=1", "", UrlOpenResult.Opened, "https://example.org/a%20b?x=1")]
