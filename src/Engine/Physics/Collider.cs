@@ -79,9 +79,9 @@ public abstract class Collider : Behaviour
 
     private protected string OwnerName => OwnerOrNull?.Name ?? GetType().Name;
 
-    protected internal sealed override void OnEnable() => Engine.Physics.AddCollider(this);
+    protected internal sealed override void OnEnable() => Engine.Physics.Bodies.AddCollider(this);
 
-    protected internal sealed override void OnDisable() => Engine.Physics.RemoveCollider(this);
+    protected internal sealed override void OnDisable() => Engine.Physics.Bodies.RemoveCollider(this);
 
     /// <summary>Builds the Jitter shapes of this collider placed by <paramref name="frame"/>.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> output);
@@ -95,7 +95,7 @@ public abstract class Collider : Behaviour
     /// <summary>Called by setters: the shape changed, so rebuild it now if it is in the world.</summary>
     private protected void Changed()
     {
-        if (registered) Engine.Physics.RebuildCollider(this);
+        if (registered) Engine.Physics.Bodies.RebuildCollider(this);
     }
 
     private protected static void CheckPositive(float value, string what, string owner)

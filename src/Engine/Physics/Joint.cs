@@ -35,7 +35,7 @@ public abstract class Joint : Behaviour
         {
             if (ReferenceEquals(connectedBody, value)) return;
             connectedBody = value;
-            if (registered) Engine.Physics.ReconnectJoint(this);
+            if (registered) Engine.Physics.Joints.Reconnect(this);
         }
     }
 
@@ -61,7 +61,7 @@ public abstract class Joint : Behaviour
         {
             if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the anchor must be finite");
             anchor = value;
-            if (registered) Engine.Physics.ReconnectJoint(this);
+            if (registered) Engine.Physics.Joints.Reconnect(this);
         }
     }
 
@@ -76,7 +76,7 @@ public abstract class Joint : Behaviour
         {
             if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the connected anchor must be finite");
             connectedAnchor = value;
-            if (registered && !autoConfigureConnectedAnchor) Engine.Physics.ReconnectJoint(this);
+            if (registered && !autoConfigureConnectedAnchor) Engine.Physics.Joints.Reconnect(this);
         }
     }
 
@@ -95,9 +95,9 @@ public abstract class Joint : Behaviour
     /// <summary>The torque the joint applied to this body during the last step, world space, N·m.</summary>
     public Vector3 CurrentTorque => currentTorque;
 
-    protected internal sealed override void OnEnable() => Engine.Physics.AddJoint(this);
+    protected internal sealed override void OnEnable() => Engine.Physics.Joints.Add(this);
 
-    protected internal sealed override void OnDisable() => Engine.Physics.RemoveJoint(this);
+    protected internal sealed override void OnDisable() => Engine.Physics.Joints.Remove(this);
 
     internal void SetConnectedAnchorSilently(Vector3 value) => connectedAnchor = value;
 

@@ -1,48 +1,37 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
-using Jitter2.LinearMath;
 using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Engine.Physics;
 
+/// <summary>
+/// The queries: rays, lines, swept balls and overlaps. Each call runs on a <see cref="PhysicsQuery"/> of its own, so an
+/// <c>accept</c> callback may itself query the world. Main thread only.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    // Query state read by the cached filter delegates (queries run on the main thread, never during a step).
-    private int queryMask;
-    private bool queryTriggers;
-    private PhysicsBody? queryExclude;
-    private Vector3 rayOrigin, rayDirection;
-    private float rayMax;
-    private RigidBodyShape? bestTriangle;
-    private float bestTriangleDistance;
-    private Vector3 bestTriangleNormal;
-    private List<RaycastHit>? collecting;
-    private readonly List<RaycastHit> hitScratch = new();
-    private readonly List<IDynamicTreeProxy> proxyScratch = new();
-    private DynamicTree.RayCastFilterPre rayPre = null!;
-    private DynamicTree.RayCastFilterPost rayPost = null!;
-    private DynamicTree.SweepCastFilterPre sweepPre = null!;
-
-    private void InitQueries()
-    {
-        rayPre = RayPre;
-        rayPost = RayPost;
-        sweepPre = proxy => Accepts(proxy, out _);
-    }
+    private readonly Stack<PhysicsQuery> idleQueries = new();
 
     /// <summary>
     /// The nearest collider along the ray from <paramref name="origin"/> in <paramref name="direction"/> (any length but
-    /// zero), within <paramref name="maxDistance"/> metres, on a layer in <paramref name="layerMask"/>. A zero or
-    /// non-finite direction hits nothing.
+    /// zero), within <paramref name="maxDistance"/> metres, on a layer in <paramref name="layerMask"/>, and (when given)
+    /// one that <paramref name="accept"/> takes; <paramref name="accept"/> is asked nearest first and may make queries of
+    /// its own. A zero or non-finite direction hits nothing.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        Predicate<Collider>? accept = null)
     {
         hit = default;
-        if (!PrepareRay(origin, direction, maxDistance, layerMask, triggers, null)) return false;
-        return CastRay(out hit);
+        if (!CanQuery(origin, direction, maxDistance)) return false;
+        var query = Rent();
+        try
+        {
+            return query.Nearest(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), null, accept, out hit);
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -58,26 +47,42 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Linecast(start, end, out _, layerMask, triggers);
 
-    /// <summary>Every collider along the ray (the nearest point of each), nearest first. Allocates the array.</summary>
+    /// <summary>Every collider along the ray (the nearest point of each) that <paramref name="accept"/> takes, nearest first. Allocates the array.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        Predicate<Collider>? accept = null)
     {
-        CollectRay(origin, direction, maxDistance, layerMask, triggers);
-        var result = hitScratch.ToArray();
-        hitScratch.Clear();
-        return result;
+        if (!CanQuery(origin, direction, maxDistance)) return [];
+        var query = Rent();
+        try
+        {
+            return query.All(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), accept).ToArray();
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
     }
 
     /// <summary>Like <see cref="RaycastAll"/> into <paramref name="results"/> (nearest first); returns how many were written.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = LayerTable.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        Predicate<Collider>? accept = null)
     {
         ArgumentNullException.ThrowIfNull(results);
-        CollectRay(origin, direction, maxDistance, layerMask, triggers);
-        int n = Math.Min(results.Length, hitScratch.Count);
-        for (int i = 0; i < n; i++) results[i] = hitScratch[i];
-        hitScratch.Clear();
-        return n;
+        if (!CanQuery(origin, direction, maxDistance)) return 0;
+        var query = Rent();
+        try
+        {
+            var hits = query.All(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), accept);
+            int n = Math.Min(results.Length, hits.Count);
+            for (int i = 0; i < n; i++) results[i] = hits[i];
+            return n;
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
     }
 
     /// <summary>
@@ -90,33 +95,33 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!(radius > 0f) || !float.IsFinite(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "a sphere cast needs a positive radius in metres");
-        if (!PrepareRay(origin, direction, maxDistance, layerMask, triggers, null)) return false;
-        JVector position = origin.ToJitter(), dir = rayDirection.ToJitter();
-        if (!world.DynamicTree.SweepCastSphere(radius, position, dir, rayMax, sweepPre, null,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !Accepts(shape, out Collider? collider)) return false;
-        Vector3 n = VectorMath.NormalizeSafe(normal.ToNumerics());
-        if (Vector3.Dot(n, rayDirection) > 0f) n = -n;
-        hit = new RaycastHit { Point = pointB.ToNumerics(), Normal = n, Distance = lambda, Collider = collider! };
-        return true;
+        if (!CanQuery(origin, direction, maxDistance)) return false;
+        var query = Rent();
+        try
+        {
+            return query.Sphere(origin, radius, direction, maxDistance, layerMask, HitsTriggers(triggers), out hit);
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
     }
 
-    /// <summary>The colliders that overlap a ball at <paramref name="position"/>. Allocates the array.</summary>
+    /// <summary>The colliders that overlap a ball at <paramref name="position"/> and that <paramref name="accept"/> takes. Allocates the array.</summary>
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = LayerTable.DefaultRaycastLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Predicate<Collider>? accept = null)
     {
         var found = new List<Collider>();
-        CollectOverlaps(position, radius, layerMask, triggers, found, null);
+        Overlap(position, radius, layerMask, triggers, accept, found, null);
         return found.ToArray();
     }
 
     /// <summary>Like <see cref="OverlapSphere"/> into <paramref name="results"/>; returns how many were written.</summary>
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = LayerTable.DefaultRaycastLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Predicate<Collider>? accept = null)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return CollectOverlaps(position, radius, layerMask, triggers, null, results);
+        return Overlap(position, radius, layerMask, triggers, accept, null, results);
     }
 
     /// <summary>
@@ -132,59 +137,56 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         if (disposed) return;
-        HomeWaiting();
-        SyncTransformsCore();
+        Bodies.HomeWaiting();
+        Bodies.SyncTransforms();
     }
 
-    /// <summary>The suspension ray of a wheel: solid colliders whose layers collide with the wheel's, not its own body's.</summary>
+    /// <summary>The suspension ray of a wheel, inside the step: solid colliders whose layers collide with the wheel's, not its own body's.</summary>
     internal bool CastSuspension(Vector3 origin, Vector3 direction, float length, PhysicsBody self, int layer, out RaycastHit hit)
     {
         hit = default;
+        if (disposed || !VectorMath.IsFinite(origin) || !VectorMath.IsFinite(direction) || !(length >= 0f)) return false;
         int mask = Layers.AllCollide ? ~0 : Layers.CollisionMask(layer);
-        if (!PrepareRay(origin, direction, length, mask, QueryTriggerInteraction.Ignore, self)) return false;
-        return CastRay(out hit);
+        var query = Rent();
+        try
+        {
+            return query.Nearest(origin, direction, length, mask, triggers: false, self, null, out hit);
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
     }
 
-    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, PhysicsBody? exclude)
+    private int Overlap(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, Predicate<Collider>? accept,
+        List<Collider>? list, Collider[]? array)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "an overlap sphere needs a positive radius in metres");
+        if (disposed || !VectorMath.IsFinite(position)) return 0;
+        if (AutoSyncTransforms) SyncTransforms();
+        var query = Rent();
+        try
+        {
+            return query.Overlap(position, radius, layerMask, HitsTriggers(triggers), accept, list, array);
+        }
+        finally
+        {
+            idleQueries.Push(query);
+        }
+    }
+
+    /// <summary>Whether a ray can be cast at all; takes over moved transforms first (see <see cref="AutoSyncTransforms"/>).</summary>
+    private bool CanQuery(Vector3 origin, Vector3 direction, float maxDistance)
     {
         if (disposed || !VectorMath.IsFinite(origin) || !VectorMath.IsFinite(direction) || !(maxDistance >= 0f)) return false;
-        if (exclude is null && AutoSyncTransforms) SyncTransforms();
-        float length = direction.Length();
-        if (!(length > 1e-9f)) return false;
-        rayOrigin = origin;
-        rayDirection = direction / length;
-        rayMax = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        queryMask = layerMask;
-        queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        queryExclude = exclude;
-        bestTriangle = null;
-        bestTriangleDistance = rayMax;
+        if (AutoSyncTransforms) SyncTransforms();
         return true;
     }
 
-    private bool CastRay(out RaycastHit hit)
-    {
-        hit = default;
-        collecting = null;
-        bool found = world.DynamicTree.RayCast(rayOrigin.ToJitter(), rayDirection.ToJitter(), rayMax, rayPre, null,
-            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        if (bestTriangle is not null && (!found || bestTriangleDistance <= lambda))
-        {
-            hit = MakeHit(bestTriangle, bestTriangleDistance, bestTriangleNormal);
-            return true;
-        }
-        if (!found || proxy is not RigidBodyShape shape) return false;
-        hit = MakeHit(shape, lambda, normal.ToNumerics());
-        return true;
-    }
+    private bool HitsTriggers(QueryTriggerInteraction triggers)
+        => triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
-    {
-        hitScratch.Clear();
-        if (!PrepareRay(origin, direction, maxDistance, layerMask, triggers, null)) return;
-        collecting = hitScratch;
-        world.DynamicTree.RayCast(rayOrigin.ToJitter(), rayDirection.ToJitter(), rayMax, rayPre, rayPost, out _, out _, out _);
-        collecting = null;
-        hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-    }
+    /// <summary>A query object for one call; a call made while another is under way gets one of its own.</summary>
+    private PhysicsQuery Rent() => idleQueries.Count > 0 ? idleQueries.Pop() : new PhysicsQuery(world);
 }

@@ -15,17 +15,14 @@ namespace TruckTrials.Engine.Physics;
 /// Frame order (see <see cref="GameEngine.RunFrame"/>): after every behaviour's <c>FixedUpdate</c> the engine calls
 /// <see cref="Simulate"/> (transforms moved by scripts are taken over, forces and gravity applied, wheels solved, Jitter
 /// stepped, poses written back), then <see cref="DeliverContacts"/>; after all of a frame's steps,
-/// <see cref="Interpolate"/> places the drawn poses.
+/// <see cref="Interpolate"/> places the drawn poses. The work is shared by a few objects of its own: the
+/// <see cref="BodyRegistry"/> (bodies, colliders, wheels and their motion), the <see cref="ContactTracker"/> (trigger
+/// and collision pairs and their callbacks), the <see cref="JointSet"/>, and one <see cref="PhysicsQuery"/> per query.
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly GameEngine engine;
     private readonly World world;
-    private readonly List<PhysicsBody> movingBodies = new();
-    private readonly List<PhysicsBody> staticBodies = new();
-    private readonly List<Collider> homeless = new();
-    private readonly List<WheelCollider> wheelsWithoutBody = new();
-    private readonly List<PhysicsBody> vehicles = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int stepIndex;
     private bool disposed;
@@ -45,13 +42,14 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             Gravity = Jitter2.LinearMath.JVector.Zero, // gravity is applied by this layer, before the step
-            AllowDeactivation = false, // this layer decides when islands sleep (see PutRestingToSleep)
+            AllowDeactivation = false, // this layer decides when islands sleep (see BodyRegistry.PutRestingToSleep)
             SubstepCount = 1,
             SolverIterations = (8, 4),
         };
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
-        onBeginCollide = OnBeginCollide;
-        InitQueries();
+        Contacts = new ContactTracker(this);
+        Joints = new JointSet(this);
+        Bodies = new BodyRegistry(this);
     }
 
     /// <summary>The layer names and which layers collide.</summary>
@@ -100,53 +98,54 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Bodies in the world (simulated ones, not the static bodies of lone colliders).</summary>
-    public int BodyCount => movingBodies.Count;
+    public int BodyCount => Bodies.MovingCount;
 
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount => stepIndex;
 
     internal GameEngine Engine => engine;
     internal World JitterWorld => world;
+    internal bool IsDisposed => disposed;
+
+    /// <summary>Bodies, colliders and wheels, and their motion each step.</summary>
+    internal BodyRegistry Bodies { get; }
+
+    /// <summary>Trigger and collision pairs, and the calls to their handlers.</summary>
+    internal ContactTracker Contacts { get; }
+
+    internal JointSet Joints { get; }
 
     /// <summary>Frame step 2: advances the world by one physics step of <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         stepIndex++;
-        HomeWaiting();
-        SyncTransformsCore();
-        ApplyForces(dt);
-        SolveVehicles(dt);
-        UpdateBroadPhaseFilter();
-        PrepareJoints(dt);
+        Bodies.HomeWaiting();
+        Bodies.SyncTransforms();
+        Bodies.ApplyForces(dt);
+        Bodies.SolveVehicles(dt);
+        Contacts.UpdateBroadPhaseFilter();
+        Joints.Prepare(dt);
         world.Step(dt, MultiThreaded);
-        AfterStep(dt);
-        PutRestingToSleep();
-        BreakJoints(dt);
-        FindTriggerChanges();
-        FindCollisionChanges();
+        Bodies.AfterStep(dt);
+        Bodies.PutRestingToSleep();
+        Joints.Break(dt);
+        Contacts.FindTriggerChanges();
+        Contacts.FindCollisionChanges();
     }
 
-    /// <summary>Frame step 2: calls the trigger and collision handlers gathered during the last step.</summary>
+    /// <summary>Frame step 2: calls the joint-break, trigger and collision handlers gathered during the last step.</summary>
     internal void DeliverContacts()
     {
-        if (brokenJoints.Count > 0) DeliverJointBreaks();
-        DeliverQueuedEvents();
+        Joints.DeliverBreaks();
+        Contacts.Deliver();
     }
 
     /// <summary>After the frame's physics steps: places drawn poses <paramref name="alpha"/> of the way from the previous step to the last.</summary>
     internal void Interpolate(float alpha)
     {
         if (disposed) return;
-        alpha = Mathf.Clamp01(alpha);
-        foreach (var pb in movingBodies)
-        {
-            if (pb.Owner!.Interpolation != RigidbodyInterpolation.Interpolate) continue;
-            if (pb.PreviousPosition == pb.CurrentPosition && pb.PreviousRotation == pb.CurrentRotation) continue;
-            Vector3 p = Vector3.Lerp(pb.PreviousPosition, pb.CurrentPosition, alpha);
-            Quaternion q = Quaternion.Slerp(pb.PreviousRotation, pb.CurrentRotation, alpha);
-            WritePose(pb, p, q);
-        }
+        Bodies.Interpolate(Mathf.Clamp01(alpha));
     }
 
     /// <summary>Releases Jitter's memory. The engine calls it when it is disposed.</summary>
@@ -155,12 +154,5 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         disposed = true;
         world.Dispose();
-    }
-
-    private static void WritePose(PhysicsBody pb, Vector3 position, Quaternion rotation)
-    {
-        var t = pb.Object.Transform;
-        t.SetPositionAndRotation(position, rotation);
-        pb.TransformVersion = t.Version;
     }
 }

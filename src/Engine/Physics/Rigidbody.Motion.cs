@@ -51,7 +51,7 @@ public sealed partial class Rigidbody
         {
             if (!VectorMath.IsFinite(value)) { Refuse("position", value); return; }
             if (body is null) { Transform.Position = value; return; }
-            Engine.Physics.Teleport(body, value, body.ObjectRotation);
+            Engine.Physics.Bodies.Teleport(body, value, body.ObjectRotation);
         }
     }
 
@@ -63,7 +63,7 @@ public sealed partial class Rigidbody
         {
             if (!Mathematics.Rotation.IsFinite(value) || value.LengthSquared() < 1e-12f) { Refuse("rotation", value); return; }
             if (body is null) { Transform.Rotation = value; return; }
-            Engine.Physics.Teleport(body, body.ObjectPosition, value);
+            Engine.Physics.Bodies.Teleport(body, body.ObjectPosition, value);
         }
     }
 

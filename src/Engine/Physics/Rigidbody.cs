@@ -42,7 +42,7 @@ public sealed partial class Rigidbody : Behaviour
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"mass of '{OwnerName}' must be a positive number of kilograms");
             mass = value;
-            if (body is not null) Engine.Physics.UpdateMass(body);
+            if (body is not null) Engine.Physics.Bodies.UpdateMass(body);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed partial class Rigidbody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (body is not null) Engine.Physics.UpdateMotionType(body);
+            if (body is not null) Engine.Physics.Bodies.UpdateMotionType(body);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed partial class Rigidbody : Behaviour
             if (!VectorMath.IsFinite(value)) { Refuse("centre of mass", value); return; }
             centerOfMass = value;
             centerOfMassSet = true;
-            if (body is not null) Engine.Physics.RebuildBody(body);
+            if (body is not null) Engine.Physics.Bodies.RebuildBody(body);
         }
     }
 
@@ -137,7 +137,7 @@ public sealed partial class Rigidbody : Behaviour
     public void ResetCenterOfMass()
     {
         centerOfMassSet = false;
-        if (body is not null) Engine.Physics.RebuildBody(body);
+        if (body is not null) Engine.Physics.Bodies.RebuildBody(body);
     }
 
     internal bool CenterOfMassIsSet => centerOfMassSet;
@@ -156,9 +156,9 @@ public sealed partial class Rigidbody : Behaviour
 
     public void WakeUp() => body?.KeepAwake();
 
-    protected internal override void OnEnable() => Engine.Physics.AddBody(this);
+    protected internal override void OnEnable() => Engine.Physics.Bodies.AddBody(this);
 
-    protected internal override void OnDisable() => Engine.Physics.RemoveBody(this);
+    protected internal override void OnDisable() => Engine.Physics.Bodies.RemoveBody(this);
 
     internal void TakePendingVelocities(out Vector3 linear, out Vector3 angular)
     {

@@ -46,7 +46,7 @@ public sealed partial class WheelCollider
         ground = null;
         groundImpulse = Vector3.Zero;
         bumpImpulse = 0f;
-        PhysicsWorld.RelativePose(pb.Object.Transform, Transform, out Vector3 relPosition, out Quaternion relRotation);
+        BodyRegistry.RelativePose(pb.Object.Transform, Transform, out Vector3 relPosition, out Quaternion relRotation);
         relPosition += Vector3.Transform(center * Transform.LossyScale, relRotation);
         Vector3 top = bodyPosition + Vector3.Transform(relPosition, bodyRotation);
         Quaternion wheelRotation = bodyRotation * relRotation;

@@ -204,9 +204,9 @@ public sealed partial class WheelCollider : Behaviour
         rotation = Quaternion.Normalize(q * Mathematics.Rotation.AngleAxis(steerAngle, Vector3.UnitY) * Mathematics.Rotation.AngleAxis(spinAngle, Vector3.UnitX));
     }
 
-    protected internal override void OnEnable() => Engine.Physics.AddWheel(this);
+    protected internal override void OnEnable() => Engine.Physics.Bodies.AddWheel(this);
 
-    protected internal override void OnDisable() => Engine.Physics.RemoveWheel(this);
+    protected internal override void OnDisable() => Engine.Physics.Bodies.RemoveWheel(this);
 
     private void SetSubsteps(float threshold, int below, int above)
     {

@@ -6,8 +6,15 @@ using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The trigger overlaps and collision touches of a physics world: found after each step by comparing with the step
+/// before, queued as enter and exit events, and handed to the handlers of the objects involved by
+/// <see cref="Deliver"/> (<c>ContactTracker.Delivery.cs</c>). Main thread, except the pair filter, which runs inside the
+/// step (on Jitter's threads when the world is multi-threaded).
+/// </summary>
+internal sealed partial class ContactTracker
 {
+    private readonly PhysicsWorld owner;
     private readonly Dictionary<PairKey, ContactPair> triggerPairs = new();
     private readonly Dictionary<PairKey, ContactPair> collisionPairs = new();
     private readonly HashSet<PairKey> newTriggerKeys = new();
@@ -15,19 +22,30 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Component> receiverScratch = new();
-    private readonly Action<Arbiter> onBeginCollide;
     private ContactFilter? contactFilter;
 
-    /// <summary>Installs the pair filter only while something needs it (triggers or ignored layer pairs).</summary>
-    private void UpdateBroadPhaseFilter()
+    internal ContactTracker(PhysicsWorld owner)
     {
-        bool needed = triggerColliders > 0 || !Layers.AllCollide;
+        this.owner = owner;
+        OnBeginCollide = BeginCollide;
+    }
+
+    /// <summary>The handler every Jitter body gets for a new touch (one delegate, so that it can be taken off again).</summary>
+    internal Action<Arbiter> OnBeginCollide { get; }
+
+    private int stepIndex => owner.StepCount;
+
+    /// <summary>Installs the pair filter only while something needs it (triggers or ignored layer pairs).</summary>
+    internal void UpdateBroadPhaseFilter()
+    {
+        var world = owner.JitterWorld;
+        bool needed = owner.Bodies.TriggerColliders > 0 || !owner.Layers.AllCollide;
         if (needed) world.BroadPhaseFilter = contactFilter ??= new ContactFilter(this);
         else if (world.BroadPhaseFilter is not null) world.BroadPhaseFilter = null;
     }
 
     /// <summary>A new touch: friction is the mean of both colliders' (bounciness comes from the bodies, see <see cref="PhysicsBody.UpdateRestitution"/>).</summary>
-    private void OnBeginCollide(Arbiter arbiter)
+    private void BeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
         if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
@@ -46,7 +64,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FindTriggerChanges()
+    internal void FindTriggerChanges()
     {
         if (triggerPairs.Count > 0)
         {
@@ -78,9 +96,9 @@ public sealed partial class PhysicsWorld
         return !a.body.Body.IsActive && !b.body.Body.IsActive;
     }
 
-    private void FindCollisionChanges()
+    internal void FindCollisionChanges()
     {
-        foreach (var pb in movingBodies)
+        foreach (var pb in owner.Bodies.Moving)
         {
             RigidBody self = pb.Body;
             foreach (Arbiter arbiter in self.Contacts)
@@ -125,7 +143,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Ends every touch and overlap of a collider that leaves the world; the handlers hear "exit" once.</summary>
-    private void EndPairsOf(Collider c)
+    internal void EndPairsOf(Collider c)
     {
         EndPairsOf(c, triggerPairs, ContactEventKind.TriggerExit);
         EndPairsOf(c, collisionPairs, ContactEventKind.CollisionExit);
@@ -161,20 +179,20 @@ public sealed partial class PhysicsWorld
     /// Jitter's pair filter: drops pairs whose layers do not collide, and turns pairs with a trigger into overlap
     /// records instead of contacts. Runs inside the step, on Jitter's threads when the world is multi-threaded.
     /// </summary>
-    private sealed class ContactFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    private sealed class ContactFilter(ContactTracker tracker) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not PhysicsBody pa || sb.RigidBody?.Tag is not PhysicsBody pb) return true;
             if (pa.ColliderOf(sa) is not { } ca || pb.ColliderOf(sb) is not { } cb) return true;
-            LayerTable layers = owner.Layers;
+            LayerTable layers = tracker.owner.Layers;
             if (!layers.AllCollide && !layers.CollideFast(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
             if (!ca.IsTrigger && !cb.IsTrigger) return true;
             RigidBody ja = sa.RigidBody, jb = sb.RigidBody;
             if (ja.MotionType == MotionType.Static && jb.MotionType == MotionType.Static) return false;
             if (NarrowPhase.Overlap(sa, sb, ja.Orientation, jb.Orientation, ja.Position, jb.Position))
-                owner.RecordTrigger(ca, cb);
+                tracker.RecordTrigger(ca, cb);
             return false;
         }
     }

@@ -4,17 +4,19 @@ using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>Each step's motion: moved transforms taken over, forces and gravity, the vehicles, poses written back, sleep.</summary>
+internal sealed partial class BodyRegistry
 {
     /// <summary>Bodies slower than this (m/s, rad/s) for <see cref="SleepDelay"/> seconds go to sleep.</summary>
     private const float SleepSpeed = 0.02f;
     private const float SleepDelay = 0.5f;
     private readonly List<Jitter2.Collision.Island> sleepingIslands = new();
+
     /// <summary>
     /// Takes over what scripts did to transforms since the last step: a moved object teleports its body, a rescaled or
     /// re-placed collider is rebuilt, a changed height field is rebuilt.
     /// </summary>
-    private void SyncTransformsCore()
+    internal void SyncTransforms()
     {
         for (int i = 0; i < staticBodies.Count; i++)
         {
@@ -65,7 +67,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Turns the forces gathered since the last step, gravity and drag into velocity changes; kinematic moves into velocities.</summary>
-    private void ApplyForces(float dt)
+    internal void ApplyForces(float dt)
     {
         for (int i = 0; i < movingBodies.Count; i++)
         {
@@ -89,7 +91,7 @@ public sealed partial class PhysicsWorld
             pb.PreStepAngularVelocity = w;
             Vector3 dv = rb.linearRate * dt + rb.linearInstant;
             Vector3 dw = rb.angularRate * dt + rb.angularInstant;
-            if (rb.UseGravity) dv += gravity * dt;
+            if (rb.UseGravity) dv += owner.Gravity * dt;
             rb.ClearForces();
             if (pb.Vehicle is { } vehicle && pb.Wheels.Count > 0)
             {
@@ -114,7 +116,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sends to sleep every island whose bodies have all been nearly still for <see cref="SleepDelay"/> seconds.</summary>
-    private void PutRestingToSleep()
+    internal void PutRestingToSleep()
     {
         var active = world.Islands.Active;
         for (int i = 0; i < active.Length; i++)
@@ -155,13 +157,13 @@ public sealed partial class PhysicsWorld
         pb.KinematicMoving = true;
     }
 
-    private void SolveVehicles(float dt)
+    internal void SolveVehicles(float dt)
     {
         for (int i = 0; i < vehicles.Count; i++) vehicles[i].Vehicle!.Solve(dt);
     }
 
     /// <summary>Writes every moved body's pose to its object and remembers it for interpolation.</summary>
-    private void AfterStep(float dt)
+    internal void AfterStep(float dt)
     {
         for (int i = 0; i < movingBodies.Count; i++)
         {
@@ -197,5 +199,25 @@ public sealed partial class PhysicsWorld
             pb.CurrentRotation = pb.ObjectRotation;
             WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
         }
+    }
+
+    /// <summary>Places the drawn poses of interpolated bodies <paramref name="alpha"/> (0–1) of the way from the previous step to the last.</summary>
+    internal void Interpolate(float alpha)
+    {
+        foreach (var pb in movingBodies)
+        {
+            if (pb.Owner!.Interpolation != RigidbodyInterpolation.Interpolate) continue;
+            if (pb.PreviousPosition == pb.CurrentPosition && pb.PreviousRotation == pb.CurrentRotation) continue;
+            Vector3 p = Vector3.Lerp(pb.PreviousPosition, pb.CurrentPosition, alpha);
+            Quaternion q = Quaternion.Slerp(pb.PreviousRotation, pb.CurrentRotation, alpha);
+            WritePose(pb, p, q);
+        }
+    }
+
+    private static void WritePose(PhysicsBody pb, Vector3 position, Quaternion rotation)
+    {
+        var t = pb.Object.Transform;
+        t.SetPositionAndRotation(position, rotation);
+        pb.TransformVersion = t.Version;
     }
 }

@@ -7,7 +7,7 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Engine.Physics;
 
 /// <summary>Building the Jitter shapes of colliders in their body's frame, and a body's mass, inertia and centre of mass.</summary>
-public sealed partial class PhysicsWorld
+internal sealed partial class BodyRegistry
 {
     /// <summary>Sets mass and inertia from the solid shapes' volumes, scaled to the body's mass.</summary>
     internal void UpdateMass(PhysicsBody pb)

@@ -1,38 +1,50 @@
+using Jitter2;
 using System.Numerics;
 using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The joints of a physics world: each joins its object's body to another body (or to the world) once both are in the
+/// world, has its load measured after every step, and breaks past its limits; the broken ones are told to their objects
+/// with the contacts (<see cref="DeliverBreaks"/>). Main thread.
+/// </summary>
+internal sealed class JointSet
 {
+    private readonly PhysicsWorld owner;
     private readonly List<Joint> joints = new();
     private readonly List<(Joint Joint, float Force)> brokenJoints = new();
+    private readonly List<Component> receiverScratch = new();
 
-    internal void AddJoint(Joint joint)
+    internal JointSet(PhysicsWorld owner) => this.owner = owner;
+
+    private World world => owner.JitterWorld;
+
+    internal void Add(Joint joint)
     {
-        if (disposed || joint.registered) return;
+        if (owner.IsDisposed || joint.registered) return;
         joint.registered = true;
         joints.Add(joint);
         Connect(joint);
     }
 
-    internal void RemoveJoint(Joint joint)
+    internal void Remove(Joint joint)
     {
         if (!joint.registered) return;
-        if (disposed) { joint.registered = false; joint.bodyA = joint.bodyB = null; return; }
+        if (owner.IsDisposed) { joint.registered = false; joint.bodyA = joint.bodyB = null; return; }
         Disconnect(joint);
         joint.registered = false;
         joints.Remove(joint);
     }
 
-    internal void ReconnectJoint(Joint joint)
+    internal void Reconnect(Joint joint)
     {
         Disconnect(joint);
         Connect(joint);
     }
 
     /// <summary>Joints waiting for <paramref name="rb"/> connect now that it is in the world.</summary>
-    private void ConnectJoints(Rigidbody rb)
+    internal void ConnectWaitingFor(Rigidbody rb)
     {
         foreach (var joint in joints)
             if (!joint.IsConnected && (ReferenceEquals(joint.ConnectedBody, rb) || ReferenceEquals(joint.OwnerOrNull, rb.OwnerOrNull)))
@@ -40,7 +52,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A body leaves the world: its joints stop acting.</summary>
-    private void DisconnectJoints(PhysicsBody pb)
+    internal void DisconnectAllOf(PhysicsBody pb)
     {
         for (int i = pb.Joints.Count - 1; i >= 0; i--) Disconnect(pb.Joints[i]);
     }
@@ -93,7 +105,8 @@ public sealed partial class PhysicsWorld
     private static Vector3 SafeScale(Vector3 s) => new(
         MathF.Abs(s.X) < 1e-9f ? 1f : s.X, MathF.Abs(s.Y) < 1e-9f ? 1f : s.Y, MathF.Abs(s.Z) < 1e-9f ? 1f : s.Z);
 
-    private void PrepareJoints(float dt)
+    /// <summary>Before the step: each connected joint readies its constraints for the step's <paramref name="dt"/> seconds.</summary>
+    internal void Prepare(float dt)
     {
         for (int i = 0; i < joints.Count; i++)
         {
@@ -106,7 +119,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Measures every joint's load after the step and breaks those past their limits.</summary>
-    private void BreakJoints(float dt)
+    internal void Break(float dt)
     {
         float h = dt / world.SubstepCount;
         for (int i = 0; i < joints.Count; i++)
@@ -124,8 +137,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Tells the broken joints' objects and destroys the joints (at the end of the frame).</summary>
-    private void DeliverJointBreaks()
+    internal void DeliverBreaks()
     {
+        if (brokenJoints.Count == 0) return;
         for (int i = 0; i < brokenJoints.Count; i++)
         {
             var (joint, force) = brokenJoints[i];
@@ -140,7 +154,7 @@ public sealed partial class PhysicsWorld
                 {
                     handler.OnJointBreak(joint, force);
                 }
-                catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
+                catch (Exception ex) when (owner.Engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
                 {
                     Log.Error($"OnJointBreak of {component} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
                 }

@@ -1,18 +1,47 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
+using Jitter2;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The bodies of a physics world and what hangs on them: every <see cref="Rigidbody"/>'s Jitter body, every collider's
+/// shapes (a collider without a body above it gets a static body of its own), the wheels and the vehicles they make.
+/// Components register here as they are enabled and leave as they are disabled; each step it takes over moved
+/// transforms, applies forces, solves the vehicles and writes poses back (<c>BodyRegistry.Motion.cs</c>). World space,
+/// metres. Main thread.
+/// </summary>
+internal sealed partial class BodyRegistry
 {
+    private readonly PhysicsWorld owner;
+    private readonly World world;
+    private readonly List<PhysicsBody> movingBodies = new();
+    private readonly List<PhysicsBody> staticBodies = new();
+    private readonly List<Collider> homeless = new();
+    private readonly List<WheelCollider> wheelsWithoutBody = new();
+    private readonly List<PhysicsBody> vehicles = new();
     private int triggerColliders;
+
+    internal BodyRegistry(PhysicsWorld owner)
+    {
+        this.owner = owner;
+        world = owner.JitterWorld;
+    }
+
+    /// <summary>Simulated bodies (not the static bodies of lone colliders).</summary>
+    public int MovingCount => movingBodies.Count;
+
+    public IReadOnlyList<PhysicsBody> Moving => movingBodies;
+
+    /// <summary>Colliders that are triggers and have shapes in the world.</summary>
+    public int TriggerColliders => triggerColliders;
+
+    private bool Disposed => owner.IsDisposed;
 
     internal void AddBody(Rigidbody rb)
     {
-        if (disposed || rb.body is not null) return;
+        if (Disposed || rb.body is not null) return;
         SceneObject obj = rb.SceneObject;
         RigidBody jb = world.CreateRigidBody();
         jb.Damping = (0f, 0f);
@@ -20,7 +49,7 @@ public sealed partial class PhysicsWorld
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         jb.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
-        jb.BeginCollide += onBeginCollide;
+        jb.BeginCollide += owner.Contacts.OnBeginCollide;
         var pb = new PhysicsBody(jb, obj, rb);
         rb.body = pb;
         movingBodies.Add(pb);
@@ -44,14 +73,14 @@ public sealed partial class PhysicsWorld
 
         foreach (var wheel in obj.GetComponentsInChildren<WheelCollider>())
             if (wheel.registered && wheel.body != pb && FindOwner(wheel.Transform) == rb) AttachWheel(wheel);
-        ConnectJoints(rb);
+        owner.Joints.ConnectWaitingFor(rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.body is not { } pb) return;
-        if (disposed) { rb.body = null; return; }
-        DisconnectJoints(pb);
+        if (Disposed) { rb.body = null; return; }
+        owner.Joints.DisconnectAllOf(pb);
         foreach (var wheel in pb.Wheels.ToArray()) DetachWheel(wheel, lookForAnother: true);
         foreach (var c in pb.Colliders)
         {
@@ -61,7 +90,7 @@ public sealed partial class PhysicsWorld
             homeless.Add(c);
         }
         pb.Colliders.Clear();
-        pb.Body.BeginCollide -= onBeginCollide;
+        pb.Body.BeginCollide -= owner.Contacts.OnBeginCollide;
         world.Remove(pb.Body);
         rb.body = null;
         rb.ClearForces();
@@ -70,7 +99,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (disposed || c.registered) return;
+        if (Disposed || c.registered) return;
         c.registered = true;
         Home(c);
     }
@@ -78,8 +107,8 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (!c.registered) return;
-        if (disposed) { c.registered = false; c.body = null; return; }
-        EndPairsOf(c);
+        if (Disposed) { c.registered = false; c.body = null; return; }
+        owner.Contacts.EndPairsOf(c);
         c.registered = false;
         homeless.Remove(c);
         Detach(c);
@@ -121,6 +150,40 @@ public sealed partial class PhysicsWorld
         WritePose(pb, pb.CurrentPosition, pb.CurrentRotation);
     }
 
+    /// <summary>The nearest body in the world on <paramref name="start"/>'s object or above it.</summary>
+    internal static Rigidbody? FindOwner(Transform start)
+    {
+        for (Transform? t = start; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.components)
+                if (component is Rigidbody { body: not null, destroyed: false } rb) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Colliders and wheels that lost their body find a new one (or become static) before the next step.</summary>
+    internal void HomeWaiting()
+    {
+        if (homeless.Count > 0)
+        {
+            for (int i = 0; i < homeless.Count; i++)
+            {
+                var c = homeless[i];
+                if (c.registered && c.body is null) Home(c);
+            }
+            homeless.Clear();
+        }
+        if (wheelsWithoutBody.Count > 0)
+        {
+            for (int i = wheelsWithoutBody.Count - 1; i >= 0; i--)
+            {
+                var w = wheelsWithoutBody[i];
+                if (!w.registered || w.body is not null) { wheelsWithoutBody.RemoveAt(i); continue; }
+                if (FindOwner(w.Transform) is not null) { wheelsWithoutBody.RemoveAt(i); AttachWheel(w); }
+            }
+        }
+    }
+
     private void Home(Collider c)
     {
         if (FindOwner(c.Transform) is { body: { } pb })
@@ -137,7 +200,7 @@ public sealed partial class PhysicsWorld
         }
         RigidBody jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
-        jb.BeginCollide += onBeginCollide;
+        jb.BeginCollide += owner.Contacts.OnBeginCollide;
         var statik = new PhysicsBody(jb, c.SceneObject, null);
         statik.Colliders.Add(c);
         c.body = statik;
@@ -160,7 +223,7 @@ public sealed partial class PhysicsWorld
         if (pb.IsStatic)
         {
             CountTrigger(c, false);
-            pb.Body.BeginCollide -= onBeginCollide;
+            pb.Body.BeginCollide -= owner.Contacts.OnBeginCollide;
             world.Remove(pb.Body);
             staticBodies.Remove(pb);
         }
@@ -172,39 +235,5 @@ public sealed partial class PhysicsWorld
             else UpdateMass(pb);
         }
         c.shapes.Clear();
-    }
-
-    /// <summary>The nearest body in the world on <paramref name="start"/>'s object or above it.</summary>
-    internal static Rigidbody? FindOwner(Transform start)
-    {
-        for (Transform? t = start; t is not null; t = t.Parent)
-        {
-            foreach (var component in t.SceneObject.components)
-                if (component is Rigidbody { body: not null, destroyed: false } rb) return rb;
-        }
-        return null;
-    }
-
-    /// <summary>Colliders and wheels that lost their body find a new one (or become static) before the next step.</summary>
-    private void HomeWaiting()
-    {
-        if (homeless.Count > 0)
-        {
-            for (int i = 0; i < homeless.Count; i++)
-            {
-                var c = homeless[i];
-                if (c.registered && c.body is null) Home(c);
-            }
-            homeless.Clear();
-        }
-        if (wheelsWithoutBody.Count > 0)
-        {
-            for (int i = wheelsWithoutBody.Count - 1; i >= 0; i--)
-            {
-                var w = wheelsWithoutBody[i];
-                if (!w.registered || w.body is not null) { wheelsWithoutBody.RemoveAt(i); continue; }
-                if (FindOwner(w.Transform) is not null) { wheelsWithoutBody.RemoveAt(i); AttachWheel(w); }
-            }
-        }
     }
 }

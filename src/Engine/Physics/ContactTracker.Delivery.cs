@@ -3,10 +3,10 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Engine.Physics;
 
 /// <summary>Calling the trigger and collision handlers of queued contact events.</summary>
-public sealed partial class PhysicsWorld
+internal sealed partial class ContactTracker
 {
-    /// <summary>Calls the handlers of every queued event in order, including events queued by the handlers themselves.</summary>
-    private void DeliverQueuedEvents()
+    /// <summary>Frame step 2: calls the handlers of every queued event in order, including events queued by the handlers themselves.</summary>
+    internal void Deliver()
     {
         for (int i = 0; i < events.Count; i++)
         {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
                     else handler.OnCollisionExit(collision);
                 }
             }
-            catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
+            catch (Exception ex) when (owner.Engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
             {
                 Log.Error($"{e.Kind} of {behaviour} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             }

@@ -2,11 +2,12 @@ using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>Wheels find the body they carry (the nearest one above them) and make it a vehicle.</summary>
+internal sealed partial class BodyRegistry
 {
     internal void AddWheel(WheelCollider wheel)
     {
-        if (disposed || wheel.registered) return;
+        if (Disposed || wheel.registered) return;
         wheel.registered = true;
         wheel.ResetState();
         if (FindOwner(wheel.Transform) is not null) AttachWheel(wheel);
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
         if (wheel.body is not null) DetachWheel(wheel, lookForAnother: false);
         wheel.body = pb;
         pb.Wheels.Add(wheel);
-        pb.Vehicle ??= new VehicleSolver(this, pb);
+        pb.Vehicle ??= new VehicleSolver(owner, pb);
         if (!vehicles.Contains(pb)) vehicles.Add(pb);
     }
 

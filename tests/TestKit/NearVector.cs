@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace TruckTrials.Tests.Driving;
+namespace TruckTrials.TestKit;
 
 /// <summary>Vectors within <paramref name="tolerance"/> metres of each other count as equal.</summary>
-internal sealed class NearVector(float tolerance) : IEqualityComparer<Vector3>
+public sealed class NearVector(float tolerance) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
 
