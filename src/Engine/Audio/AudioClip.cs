@@ -98,7 +98,9 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(generatePcm);
         ArgumentNullException.ThrowIfNull(mainThread);
         var clip = new AudioClip(name, channels, sampleRate, frameCount, [], AudioClipState.Loading, null);
-        Task.Run(() =>
+        // Making a sound can take seconds (and wait for others being made): a thread of its own, so the shared pool
+        // stays free for the short work other threads hand over (web answers, the advertising network).
+        Task.Factory.StartNew(() =>
         {
             short[]? pcm = null;
             string? error = null;
@@ -116,7 +118,7 @@ public sealed class AudioClip
                 error = $"generator of clip '{name}' failed: {ex.GetType().Name}: {ex.Message}";
             }
             mainThread.Post(() => clip.Complete(pcm, error));
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return clip;
     }
 
