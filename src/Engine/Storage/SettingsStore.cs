@@ -138,7 +138,7 @@ public sealed partial class SettingsStore : IDisposable
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"setting '{key}' must be a finite number");
-        Write(key, "float", JsonValue.Create(value));
+        Write(key, "float", JsonValue.Create((double)value)); // as a double, which GetFloat reads back before and after a save
     }
 
     public string GetString(string key, string defaultValue = "")

@@ -24,7 +24,7 @@ public sealed partial class GameController
     /// The Back key (Escape unless rebound): an overlay that is open takes it first; otherwise a second press within 2 s
     /// of game time quits and the first shows a toast that says so.
     /// </summary>
-    protected override void Update()
+    private void BackKey()
     {
         if (!Engine.Input.GetActionDown(GameActions.Back)) return;
         if (OverlayTakesBackKey()) return;

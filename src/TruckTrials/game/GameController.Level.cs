@@ -29,6 +29,9 @@ public sealed partial class GameController
         coins = 0;
         currentLevelStars = 0;
         currentLevel = level;
+        // A loss that nobody explains (a roll-over writes no text) must not show the last attempt's coins and money.
+        message = null;
+        lossReport = null;
     }
 
     /// <summary>Real time again, not paused, not running; the timer stops and keeps the time left in <see cref="runTime"/>.</summary>
@@ -75,6 +78,9 @@ public sealed partial class GameController
         isLoaded = true;
     }
 
+    /// <summary>Seconds of real time the result screen is up before the game asks for a full-screen advertisement.</summary>
+    public const float ResultCardDelay = 1.5f;
+
     /// <summary>The level is won; the result follows after <paramref name="delay"/> seconds. Refused once the attempt has ended.</summary>
     public void LevelPass(float delay)
     {
@@ -91,6 +97,17 @@ public sealed partial class GameController
         StartCoroutine(ShowResultsWait(false, delay));
     }
 
+    /// <summary>
+    /// The level is lost for the reason <paramref name="cause"/> gives, which the lost screen explains; refused, and the
+    /// reason dropped, once the attempt has ended.
+    /// </summary>
+    public void GameOver(float delay, AttemptLoss cause)
+    {
+        if (gameOver || levelPass) return;
+        lossReport = cause;
+        GameOver(delay);
+    }
+
     public IEnumerator ShowResultsWait(bool won, float delay)
     {
         SoundManagerKiv.instance?.PlayMusic(0, 0);
@@ -99,7 +116,10 @@ public sealed partial class GameController
         ShowResults(won);
     }
 
-    /// <summary>Turns the attempt into stars and money, unlocks, saves and shows the win, lost or congratulations screen.</summary>
+    /// <summary>
+    /// Turns the attempt into stars and money, records a new best time, unlocks, saves and shows the win, lost or
+    /// congratulations screen; the full-screen advertisement is asked for once that screen has been seen a moment.
+    /// </summary>
     public void ShowResults(bool won)
     {
         var ads = Kiv_Controller.instance?.googleAds;
@@ -107,25 +127,26 @@ public sealed partial class GameController
         int level = currentLevel;
         HideScreen("GameScreen");
         bool win = won;
-        if (level <= totalLevels)
+        var loss = won ? null : lossReport;
+        float percentLeft = 0f, used = 0f;
+        bool timed = level <= totalLevels;
+        if (timed)
         {
             float duration = levelDuration[level - 1];
-            float percentLeft = runTime <= duration ? runTime / duration * 100f : 0f;
+            percentLeft = StarRule.PercentLeft(runTime, duration);
+            used = Math.Clamp(duration - runTime, 0f, duration);
             money += coins;
-            (currentLevelStars, float bonus) = percentLeft switch
-            {
-                > 70f => (3, level * 0.5f * 1000f),
-                > 55f => (2, level * 0.5f * 600f),
-                > 40f => (1, level * 0.5f * 300f),
-                _ => (0, 0f),
-            };
-            money += (int)bonus;
+            currentLevelStars = StarRule.Stars(percentLeft);
+            money += StarRule.Bonus(level, currentLevelStars);
             if (won && currentLevelStars == 0)
             {
                 message = "You were too slow!";
                 win = false;
+                loss = AttemptLoss.TooSlow(percentLeft);
             }
         }
+        bool newBest = win && timed && bestTimes.Record(level, used);
+        result = new AttemptResult(level, win, used, percentLeft, timed ? bestTimes.Get(level) : null, newBest, win ? null : loss);
 
         if (win) WinPath(level, ads);
         else LostPath(level, ads);
@@ -133,7 +154,7 @@ public sealed partial class GameController
 
     private void WinPath(int level, GoogleMobile_Ads? ads)
     {
-        message = "Coins: " + coins + "\nMoney: " + money + " $";
+        message = "Coins: " + coins + "\nMoney: " + Money.Format(money);
         if (level <= totalLevels && currentLevelStars > levelStars[level - 1]) levelStars[level - 1] = currentLevelStars;
         if (level != totalLevels || done)
         {
@@ -147,7 +168,7 @@ public sealed partial class GameController
             done = true;
         }
         SaveProgress();
-        ads?.showInterstitialGeneral(level);
+        AskForCardSoon(() => ads?.showInterstitialGeneral(level));
     }
 
     private void LostPath(int level, GoogleMobile_Ads? ads)
@@ -158,6 +179,13 @@ public sealed partial class GameController
             money += 10 * coins;
             SaveProgress();
         }
-        ads?.showInterstitialSecundar(level);
+        AskForCardSoon(() => ads?.showInterstitialSecundar(level));
     }
+
+    /// <summary>
+    /// Asks for the result's full-screen advertisement <see cref="ResultCardDelay"/> seconds of real time from now, so the
+    /// player sees the result first. Asked whatever the player does meanwhile, so the advertisements keep their pace.
+    /// </summary>
+    private void AskForCardSoon(Action ask)
+        => Engine.Tweens.DelayedCall(ResultCardDelay, ask, ignoreTimeScale: true, target: SceneObject);
 }

@@ -1,4 +1,5 @@
 using TruckTrials.Audio;
+using TruckTrials.Controls;
 using TruckTrials.Publisher;
 
 namespace TruckTrials.Game;
@@ -28,6 +29,22 @@ public sealed partial class GameController
         HideScreen("PauseScreen");
         SoundManagerKiv.instance?.SoundOn();
         gameScreen?.ResumeTimer();
+    }
+
+    /// <summary>
+    /// The pause key (P or the pad's Start unless rebound): it presses the pause button of a running level, and the
+    /// pause screen's resume button while that screen is up, so the key takes the same path as the buttons. It does
+    /// nothing during the intro, under the loading overlay or once the attempt has ended.
+    /// </summary>
+    private void PauseKey()
+    {
+        if (!Engine.Input.GetActionDown(GameActions.Pause)) return;
+        if (loadingScreen is { IsDestroyed: false } loading && (loading.IsLoading || loading.SceneObject.ActiveInHierarchy)) return;
+        if (pauseOn)
+        {
+            if (!gameOver && !levelPass && currentScreen?.Name == "PauseScreen") OnClickBtnName("unpauseButton");
+        }
+        else if (isGameRunning()) OnClickBtnName("toPauseScreenButton");
     }
 
     /// <summary>By-name entry for the host: "1" means focus gained, any other text focus lost.</summary>

@@ -6,7 +6,7 @@ namespace TruckTrials.Game;
 public sealed partial class GameController
 {
     /// <summary>
-    /// Writes all 41 progress keys and flushes the store to disk. Called at the game's save moments (the level select
+    /// Writes all 41 progress keys and the courses' best times, and flushes the store to disk. Called at the game's save moments (the level select
     /// opened, a level won, the playground lost or left) and whenever the game may end without one: on quitting by any
     /// way (the window closed, Back twice, a signal from the system) and on losing the focus, after which the system may
     /// end the game without asking.
@@ -21,6 +21,7 @@ public sealed partial class GameController
         store.SetBool("done", done);
         store.SetBytes("levelStars", IntListCodec.Encode(levelStars));
         for (int i = 0; i < carUpgrades.Count; i++) carUpgrades[i].Save(store, i);
+        bestTimes.Save(store);
         store.Flush();
     }
 
@@ -43,6 +44,7 @@ public sealed partial class GameController
             for (int k = 0; k < levelStars.Length; k++) levelStars[k] = k < stored.Length ? Math.Clamp(stored[k], 0, 3) : 0;
         }
         for (int i = 0; i < carUpgrades.Count; i++) carUpgrades[i].Load(store, i);
+        bestTimes.Load(store);
     }
 
     /// <summary>Quitting, however it happens, saves as a save moment does: a purchase made just before is kept.</summary>

@@ -56,6 +56,12 @@ public sealed partial class GameController : Behaviour
     public float exitButtonTime;
     public CarController? currentCarController;
     public bool noFocus;
+    /// <summary>The fastest win of each timed course, kept under keys of its own.</summary>
+    public BestTimes bestTimes = new([]);
+    /// <summary>Why the running attempt was lost, as its ender reported it; null until then and for a win.</summary>
+    public AttemptLoss? lossReport;
+    /// <summary>The last attempt's result as the result screens show it; null before the first.</summary>
+    public AttemptResult? result;
 
     [NonSerialized] private bool initiated;
 
@@ -101,12 +107,20 @@ public sealed partial class GameController : Behaviour
         carUpgrades.AddRange(CarUpgrades.Catalogue());
         levelStars = new int[totalLevels];
         levelDuration = CarUpgrades.LevelDurations();
+        bestTimes = new BestTimes(levelDuration.AsSpan(0, totalLevels));
         if (firstTime) LoadProgress();
         gameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
         pauseOn = gameOver = levelPass = abandoned = moveCamera = false;
         runTime = 0f;
         coins = 0;
         currentLevelStars = 0;
+    }
+
+    /// <summary>Every frame: the Back key, then the pause key.</summary>
+    protected override void Update()
+    {
+        BackKey();
+        PauseKey();
     }
 
     /// <summary>Enters the title screen once the start-up screen fades: menu music, the title view, "TitleScreen", and a toast if the stored progress could not be read or will not be saved.</summary>

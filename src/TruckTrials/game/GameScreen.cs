@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using TruckTrials.Publisher;
@@ -27,6 +28,8 @@ public sealed partial class GameScreen : Behaviour
     /// <summary>The winch toggle button.</summary>
     public WinchToggle? winch;
     public MobileControls? mobileControls;
+    /// <summary>Names the control that pauses (the keyboard's, or the pad's while one is connected).</summary>
+    public Text? pauseKeyTxt;
     public TimeSpan timeSpan;
     /// <summary>Game-clock time when the timer was started, seconds.</summary>
     public float startTime;
@@ -62,6 +65,8 @@ public sealed partial class GameScreen : Behaviour
             holderTxt?.SetActive(true);
         }
         else holderTxt?.SetActive(false);
+        if (pauseKeyTxt is not null)
+            pauseKeyTxt.Value = GameActions.Hint(Engine.Input, GameActions.Pause, preferPad: Engine.Input.GamepadNames.Count > 0);
         if (holder is not null)
         {
             Engine.Tweens.Kill(holder);
@@ -121,7 +126,8 @@ public sealed partial class GameScreen : Behaviour
         {
             gameTime = 0f;
             game.message = "Time's up!\n You were too slow";
-            game.GameOver(0.5f);
+            var truck = game.currentCarController;
+            game.GameOver(0.5f, AttemptLoss.TimeUp(truck?.currentWp ?? 0, truck?.gateCount ?? 0));
         }
     }
 

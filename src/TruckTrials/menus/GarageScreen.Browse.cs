@@ -37,7 +37,7 @@ public sealed partial class GarageScreen
         var record = game.carUpgrades[visibleCar - 1];
         bool owned = record.owned == 1;
         if (owned) game.currentCar = visibleCar;
-        else if (priceCar is not null) priceCar.Value = Price.Format(record.price);
+        else if (priceCar is not null) priceCar.Value = Money.Format(record.price);
         buyButton?.SetActive(!owned);
         upgradeButton?.SetActive(owned);
         if (tractionType is not null) tractionType.Value = record.traction != 0 ? "AWD" : "RWD";

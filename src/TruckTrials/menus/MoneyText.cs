@@ -8,7 +8,8 @@ using TruckTrials.Game;
 namespace TruckTrials.Menus;
 
 /// <summary>
-/// The shop screens' money label: shows "Money: " + the game controller's money + "$", follows every change of it by
+/// The shop screens' money label: shows "Money: " + the game controller's money in the game's one money format
+/// ("Money: 1350 $"), follows every change of it by
 /// itself within a frame, and flashes (warning colour, a quick pulse in size) when a purchase cannot be afforded.
 /// </summary>
 public sealed class MoneyText : Behaviour
@@ -40,7 +41,7 @@ public sealed class MoneyText : Behaviour
     public void UpdateMoney()
     {
         money = GameController.instance?.money ?? 0;
-        if (moneyTxt is not null) moneyTxt.Value = "Money: " + money.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
+        if (moneyTxt is not null) moneyTxt.Value = "Money: " + Money.Format(money);
     }
 
     /// <summary>The flash: warning colour and two quick pulses to 1.4 times the size, 0.4 s in all (game time).</summary>

@@ -53,7 +53,7 @@ public sealed partial class UpgradeParts : Behaviour
         totalParts = GetPartsLength() - 1;
         hasEmpty = GetPart(0) == 0;
         visiblePart = Record()?.GetCurrentPart(visibleUpgrade) ?? 0;
-        if (pricePart is not null) pricePart.Value = Price.Format(GetPartPrice(visiblePart));
+        if (pricePart is not null) pricePart.Value = Money.Format(GetPartPrice(visiblePart));
         SetPart();
     }
 
@@ -72,7 +72,7 @@ public sealed partial class UpgradeParts : Behaviour
         equipButton?.SetActive(state == PartState.Owned);
         buyButton?.SetActive(state is not (PartState.Owned or PartState.Fitted));
         SetCarPart(visiblePart);
-        if (pricePart is not null) pricePart.Value = Price.Format(GetPartPrice(visiblePart));
+        if (pricePart is not null) pricePart.Value = Money.Format(GetPartPrice(visiblePart));
     }
 
     /// <summary>Fits the model number of <paramref name="option"/> of the kind shown on the current truck's model.</summary>

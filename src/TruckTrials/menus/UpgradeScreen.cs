@@ -55,7 +55,7 @@ public sealed class UpgradeScreen : Behaviour
         if (CurrentRecord() is { } record)
         {
             upgradeButton?.SetActive(record.traction != 1);
-            if (record.traction != 1 && priceUpgrade is not null) priceUpgrade.Value = Price.Format(record.priceTraction);
+            if (record.traction != 1 && priceUpgrade is not null) priceUpgrade.Value = Money.Format(record.priceTraction);
         }
         if (CarsHolderView.Find() is { } cars && GameController.instance is { } game) CarsHolderView.ShowEquipped(cars, game.currentCar);
         visibleUpgrade = 1;

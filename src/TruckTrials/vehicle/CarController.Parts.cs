@@ -9,7 +9,7 @@ public sealed partial class CarController
     /// <summary>
     /// Fits the parts recorded for the current truck, once at start: the wheel model (whose radius becomes the physical
     /// wheel radius), then bumper, cage, winch and snorkel where one is fitted, recording whether the truck has a winch
-    /// (and showing or hiding the winch control) and a snorkel. A part that does not exist stops the fitting with
+    /// (and showing or hiding the winch control) and a snorkel, and how deep it may wade. A part that does not exist stops the fitting with
     /// <see cref="KeyNotFoundException"/>.
     /// </summary>
     public void InitCar()
@@ -58,9 +58,13 @@ public sealed partial class CarController
         }
 
         int snorkel = Model(PartKind.Snorkel);
-        if (snorkel < 1) return;
-        hasSnorkle = true;
-        Fit("snorkel", snorkel, snorkelHolder);
+        SceneObject? snorkelPart = null;
+        if (snorkel >= 1)
+        {
+            hasSnorkle = true;
+            snorkelPart = Fit("snorkel", snorkel, snorkelHolder);
+        }
+        intakeHeight = MeasureIntake(radius, snorkelPart);
     }
 
     /// <summary>The four wheels: front left, front right, rear left, rear right (axle by axle).</summary>
@@ -73,11 +77,12 @@ public sealed partial class CarController
         }
     }
 
-    private void Fit(string word, int model, SceneObject? holder)
+    private SceneObject? Fit(string word, int model, SceneObject? holder)
     {
-        if (model <= 0) return;
+        if (model <= 0) return null;
         var part = SceneObject.Instantiate(Engine.Resources.Load(word + model));
         if (holder is not null) Attach(part, holder, keepScale: false);
+        return part;
     }
 
     /// <summary>Puts <paramref name="part"/> under <paramref name="holder"/> at its origin, unturned; with <paramref name="keepScale"/> its scale is made positive.</summary>

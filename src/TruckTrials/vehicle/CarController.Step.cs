@@ -13,7 +13,7 @@ public sealed partial class CarController
     [NonSerialized] private readonly float[] wheelRpms = new float[2];
     [NonSerialized] private readonly float[] wheelShares = new float[2];
 
-    /// <summary>The physics step: drivetrain, input, drowning, motion, steering, torque, traction cut, brakes, wheel visuals.</summary>
+    /// <summary>The physics step: drivetrain, input, the water under the wheels, drowning, motion, steering, torque, traction cut, brakes, wheel visuals.</summary>
     protected override void FixedUpdate()
     {
         transmission.Main(this);
@@ -22,6 +22,7 @@ public sealed partial class CarController
         lights.Main(this);
         smoke.Main(this);
         inputs.Main(this);
+        MeasureWater();
 
         var game = GameController.instance;
         if (inWaterDie && !done)
@@ -30,7 +31,9 @@ public sealed partial class CarController
             if (game is not null)
             {
                 game.message = "Buy a snorkel to go through water";
-                game.GameOver(0.5f);
+                // The body met the drowning volume, so the water stood at least intake-deep where it did, even when the
+                // wheels still stand shallower (the nose dipping off a bank).
+                game.GameOver(0.5f, AttemptLoss.Drowned(MathF.Max(waterDepth, intakeHeight), intakeHeight));
             }
         }
 

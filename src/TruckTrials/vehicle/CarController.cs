@@ -119,6 +119,7 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
         if (rb is not null && COM is not null) rb.CenterOfMass = COM.Transform.LocalPosition;
         waterLayer = LayerMask.NameToLayer("Water");
         FindFollowCamera()?.SetPlayerCar(cameraPoint);
+        FindCourse();
         try
         {
             InitCar();

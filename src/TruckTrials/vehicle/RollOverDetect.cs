@@ -41,6 +41,6 @@ public sealed class RollOverDetect : Behaviour, ITriggerHandler
     {
         if (!over || !(startTime < Time.Time)) return;
         over = false;
-        GameController.instance?.GameOver(0.5f);
+        GameController.instance?.GameOver(0.5f, AttemptLoss.RolledOver(Grace));
     }
 }

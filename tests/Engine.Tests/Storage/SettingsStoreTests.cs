@@ -45,6 +45,13 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_read_back_as_written_before_any_flush()
+    {
+        var store = Filled();
+        Assert.Equal((1234, false, "Grüße ✓", 0.25f), (store.GetInt("money"), store.GetBool("soundOn", true), store.GetString("name"), store.GetFloat("volume", -1f)));
+    }
+
+    [Fact]
     public void A_file_cut_at_any_length_starts_with_defaults_and_is_kept_aside()
     {
         using (var filled = Filled()) filled.Flush();

@@ -73,7 +73,18 @@ public sealed class PlaygroundCourseTests : IDisposable
         for (int i = 0; i < 90; i++) engine.RunFrame(Dt);
         Assert.True(car.inWater, $"the truck at {car.Transform.Position} is not in the lake");
         Assert.Equal(drowns, game.gameOver);
-        if (drowns) Assert.Equal("Buy a snorkel to go through water", game.message);
+        // The depth the truck reads is the lake's over its wheels: the surface less the bed under them.
+        float surface = SceneObject.FindObjectsOfType<WaterPool>().Max(p => p.Surface);
+        Assert.Equal(4, car.wheelsInWater);
+        Assert.InRange(car.waterDepth, surface - bed - 0.25f, surface - bed + 0.25f);
+        if (drowns)
+        {
+            Assert.Equal("Buy a snorkel to go through water", game.message);
+            var loss = game.lossReport!;
+            Assert.Equal((LossCause.Drowned, car.intakeHeight), (loss.Cause, loss.IntakeHeight));
+            Assert.InRange(loss.WaterDepth, car.intakeHeight, surface - bed + 0.25f); // taken as it went under, while it still sank
+        }
+        else Assert.True(car.intakeHeight > car.waterDepth, $"the snorkel's inlet at {car.intakeHeight} m is under {car.waterDepth} m of water");
     }
 
     private static float Terrain(Vector2 at)

@@ -121,7 +121,7 @@ public sealed class GarageScreenTests : IDisposable
         Assert.Equal(bought ? colour : label.noMoney, label.GetComponent<Text>()!.Color);
         run.Seconds(0.5f);
         Assert.Equal(colour, label.GetComponent<Text>()!.Color);
-        Assert.Equal("Money: " + left + "$", label.GetComponent<Text>()!.Value);
+        Assert.Equal("Money: " + left + " $", label.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -21,9 +21,9 @@ public sealed class MoneyTextTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Theory]
-    [InlineData(0, "Money: 0$")]
-    [InlineData(100, "Money: 100$")]
-    [InlineData(1234567, "Money: 1234567$")]
+    [InlineData(0, "Money: 0 $")]
+    [InlineData(100, "Money: 100 $")]
+    [InlineData(1234567, "Money: 1234567 $")]
     public void The_label_follows_the_money_within_a_frame(int amount, string shown)
     {
         f.Game.money = amount;

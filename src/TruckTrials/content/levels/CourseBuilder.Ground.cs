@@ -4,14 +4,12 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Engine.Rendering;
+using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content.Levels;
 
 public static partial class CourseBuilder
 {
-    /// <summary>How far below its surface a pool's volume begins: splashing through the top few centimetres is not drowning.</summary>
-    public const float WaterGrace = 0.15f;
-
     private static readonly Lazy<Texture2D> Grain = new(() =>
     {
         var t = new Texture2D(64, 64, "Ground grain");
@@ -77,7 +75,10 @@ public static partial class CourseBuilder
             var volume = pool.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(w.Size.X, height, w.Size.Y);
-            volume.Center = new Vector3(0f, -WaterGrace - height / 2f, 0f);
+            volume.Center = new Vector3(0f, -WaterPool.DrownGrace - height / 2f, 0f);
+            var facts = pool.AddComponent<WaterPool>();
+            facts.size = w.Size;
+            facts.depth = w.Depth;
 
             var sheet = new SceneObject("Surface", pool.Transform) { Layer = layer };
             var r = sheet.AddComponent<MeshRenderer>();

@@ -9,27 +9,31 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The four overlay dialogs, each a dimmed backdrop ("Background") under a panel ("Holder"): pause (resume, restart,
-/// garage and the sound switches), won (three stars, coins and money, next course, replay, garage), lost (the reason,
-/// retry, garage) and all courses done (a trophy, garage, replay).
+/// The four overlay dialogs, each a dimmed backdrop ("Background") under a panel ("Holder"): pause at the left edge so
+/// the truck stays in view (resume, restart, garage and the sound switches), won (three stars, coins and money, the
+/// course time against the best and the star shares, next course, replay, garage), lost (the game's message and what
+/// happened, retry, garage) and all courses done (a trophy, garage, replay).
 /// </summary>
 internal static class DialogLayouts
 {
+    /// <summary>Width of the pause panel: it stands at the left edge, so the truck in the middle of the view stays in sight.</summary>
+    public const float PausePanelWidth = 300f;
+
     public static SceneObject Pause(Transform canvas)
     {
-        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(420f, 420f));
+        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(PausePanelWidth, 400f), atLeft: true);
         var p = panel.Transform;
-        Label(p, "Heading", "Paused", Top, new Vector2(0f, -18f), new Vector2(360f, 48f), MenuStyle.TitleSize, color: MenuStyle.Amber);
-        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 78f), new Vector2(290f, 62f), MenuIcons.Play, first: true);
-        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 4f), new Vector2(290f, 56f), MenuIcons.Restart);
-        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -66f), new Vector2(290f, 56f), PartIcons.Truck);
-        TitleLayout.SoundSwitches(p, Bottom, new Vector2(-66f, 50f), 54f, towardsLeft: false);
+        Label(p, "Heading", "Paused", Top, new Vector2(0f, -18f), new Vector2(260f, 48f), MenuStyle.TitleSize, color: MenuStyle.Amber);
+        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 76f), new Vector2(250f, 62f), MenuIcons.Play, first: true);
+        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 2f), new Vector2(250f, 56f), MenuIcons.Restart);
+        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -68f), new Vector2(250f, 56f), PartIcons.Truck);
+        TitleLayout.SoundSwitches(p, Bottom, new Vector2(-66f, 46f), 54f, towardsLeft: false);
         return screen;
     }
 
     public static SceneObject Win(Transform canvas)
     {
-        var (screen, panel) = Dialog<WinScreen>(canvas, "WinScreen", new Vector2(470f, 440f));
+        var (screen, panel) = Dialog<WinScreen>(canvas, "WinScreen", new Vector2(470f, 470f));
         var win = screen.GetComponent<WinScreen>()!;
         var p = panel.Transform;
         Label(p, "Heading", "Course complete!", Top, new Vector2(0f, -18f), new Vector2(420f, 48f), MenuStyle.HeadingSize + 4f, color: MenuStyle.Amber);
@@ -48,21 +52,25 @@ internal static class DialogLayouts
         animator.DefaultClip = "idle";
         animator.IgnoreTimeScale = true;
         win.stars = animator;
-        win.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 10f), new Vector2(400f, 64f), 23f);
-        Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(0f, -72f), new Vector2(300f, 62f), MenuIcons.Flag, first: true);
-        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-82f, -146f), new Vector2(156f, 54f), MenuIcons.Restart);
-        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(82f, -146f), new Vector2(156f, 54f), PartIcons.Truck);
+        win.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 31f), new Vector2(400f, 58f), 23f);
+        win.timeTxt = Label(p, "TimeTxt", "", Centre, new Vector2(0f, -14f), new Vector2(420f, 26f), MenuStyle.BodySize + 1f, color: MenuStyle.Gold);
+        win.rulesTxt = Label(p, "RulesTxt", "", Centre, new Vector2(0f, -40f), new Vector2(440f, 22f), MenuStyle.SmallSize, color: MenuStyle.Dim);
+        Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(0f, -96f), new Vector2(300f, 62f), MenuIcons.Flag, first: true);
+        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-82f, -166f), new Vector2(156f, 54f), MenuIcons.Restart);
+        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(82f, -166f), new Vector2(156f, 54f), PartIcons.Truck);
         return screen;
     }
 
     public static SceneObject Lost(Transform canvas)
     {
-        var (screen, panel) = Dialog<LostScreen>(canvas, "LostScreen", new Vector2(460f, 380f));
+        var (screen, panel) = Dialog<LostScreen>(canvas, "LostScreen", new Vector2(460f, 400f));
+        var lost = screen.GetComponent<LostScreen>()!;
         var p = panel.Transform;
         Label(p, "Heading", "Course failed", Top, new Vector2(0f, -18f), new Vector2(400f, 48f), MenuStyle.HeadingSize + 4f, color: new Color(1f, 0.55f, 0.45f));
-        screen.GetComponent<LostScreen>()!.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 60f), new Vector2(400f, 76f), 23f);
-        Button(p, "resetLevelButton", "Try again", ButtonKind.Primary, Centre, new Vector2(0f, -36f), new Vector2(290f, 62f), MenuIcons.Restart, first: true);
-        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -112f), new Vector2(290f, 56f), PartIcons.Truck);
+        lost.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 72f), new Vector2(400f, 58f), 23f);
+        lost.reasonTxt = Label(p, "ReasonTxt", "", Centre, new Vector2(0f, 17f), new Vector2(420f, 46f), MenuStyle.BodySize - 1f, color: MenuStyle.Dim);
+        Button(p, "resetLevelButton", "Try again", ButtonKind.Primary, Centre, new Vector2(0f, -53f), new Vector2(290f, 62f), MenuIcons.Restart, first: true);
+        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -124f), new Vector2(290f, 56f), PartIcons.Truck);
         return screen;
     }
 
@@ -78,16 +86,32 @@ internal static class DialogLayouts
         return screen;
     }
 
-    private static (SceneObject Screen, Image Panel) Dialog<T>(Transform canvas, string name, Vector2 size) where T : DialogScreen, new()
+    /// <summary>
+    /// A dialog of <paramref name="size"/> in the middle of the screen, or with <paramref name="atLeft"/> at the left edge
+    /// over a backdrop that shades only that side (the panel then stands in a holder of its own, since the dialog's
+    /// animation moves the holder from the anchor).
+    /// </summary>
+    private static (SceneObject Screen, Image Panel) Dialog<T>(Transform canvas, string name, Vector2 size, bool atLeft = false) where T : DialogScreen, new()
     {
         var screen = Screen(canvas, name);
         var dialog = screen.AddComponent<T>();
         // The picture carries the see-through darkness, so the fade of the image's own opacity from 0 to 1 ends dimmed.
-        var backdrop = UiFactory.CreateImage("Background", screen.Transform, Color.White, MenuArt.Backdrop);
+        var backdrop = UiFactory.CreateImage("Background", screen.Transform, Color.White, atLeft ? MenuArt.SideShade : MenuArt.Backdrop);
         backdrop.RectTransform!.Stretch();
         dialog.background = backdrop;
-        var panel = Panel(screen.Transform, "Holder", Centre, new Vector2(0f, 16f), size);
-        dialog.holder = panel.RectTransform;
+        Image panel;
+        if (atLeft)
+        {
+            const float margin = 18f;
+            var holder = Rect(screen.Transform, "Holder", new Vector2(0f, 0.5f), Vector2.Zero, size + new Vector2(margin, 0f));
+            panel = Panel(holder.Transform, "Panel", new Vector2(1f, 0.5f), Vector2.Zero, size);
+            dialog.holder = holder;
+        }
+        else
+        {
+            panel = Panel(screen.Transform, "Holder", Centre, new Vector2(0f, 16f), size);
+            dialog.holder = panel.RectTransform;
+        }
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return (screen.SceneObject, panel);
     }

@@ -10,7 +10,7 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The in-level HUD: the level and time box top left, the pause button top right, the winch toggle on the right, and the
+/// The in-level HUD: the level and time box top left, the pause button top right with its key below it, the winch toggle on the right, and the
 /// touch driving controls ("MobileControls": steering bottom left, brake and accelerator bottom right, the winch pull
 /// button above the accelerator), sized for thumbs. None of its buttons takes part in keyboard navigation, so the arrow
 /// keys drive the truck and never move a selection.
@@ -34,6 +34,10 @@ internal static class HudLayout
         hud.timeTxt = Label(box.Transform, "TimeTxt", GameScreen.FormatTime(0f), Bottom, new Vector2(0f, 8f), new Vector2(210f, 36f), 30f, color: MenuStyle.Amber);
 
         NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f));
+        // The key that pauses, under the button: a key cap with the bound key's name.
+        var cap = Panel(h, "PauseKey", TopRight, new Vector2(-19f, -84f), new Vector2(60f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
+        cap.RaycastTarget = false;
+        hud.pauseKeyTxt = Label(cap.Transform, "Text", "P", Centre, Vector2.Zero, new Vector2(58f, 22f), MenuStyle.SmallSize, color: MenuStyle.Light);
 
         var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
         winch.Pivot = new Vector2(1f, 0.5f);

@@ -6,7 +6,10 @@ using static TruckTrials.Content.Screens.UiBuild;
 
 namespace TruckTrials.Content.Screens;
 
-/// <summary>How to play: a panel of five short rules with pictures, "Back" to the title and "Let's go!" to the garage.</summary>
+/// <summary>
+/// How to play: a panel of five short rules with pictures, "Back" to the title and "Let's go!" to the garage; opened from
+/// the garage, only "Back", to the garage.
+/// </summary>
 internal static class InstructionLayout
 {
     private static readonly (Func<Vector2, float> Icon, string Text)[] Rules =
@@ -36,8 +39,15 @@ internal static class InstructionLayout
         }
         var buttons = Holder(p, "Buttons", group: true);
         instructions.buttonGroup = buttons.GetComponent<CanvasGroup>();
-        Button(buttons.Transform, "toTitleScreenButton", "Back", ButtonKind.Secondary, Bottom, new Vector2(-150f, 22f), new Vector2(210f, 56f), MenuIcons.Back);
-        Button(buttons.Transform, "toGarageScreenButton", "Let's go!", ButtonKind.Primary, Bottom, new Vector2(150f, 22f), new Vector2(230f, 56f), MenuIcons.Flag, first: true);
+        instructions.backToTitle = Button(buttons.Transform, "toTitleScreenButton", "Back", ButtonKind.Secondary, Bottom, new Vector2(-150f, 22f), new Vector2(210f, 56f),
+            MenuIcons.Back).SceneObject;
+        instructions.onToGarage = Button(buttons.Transform, "toGarageScreenButton", "Let's go!", ButtonKind.Primary, Bottom, new Vector2(150f, 22f), new Vector2(230f, 56f),
+            MenuIcons.Flag, first: true).SceneObject;
+        // Opened from the garage, the one way out is back to it.
+        var back = Button(buttons.Transform, "toGarageScreenButton", "Back", ButtonKind.Primary, Bottom, new Vector2(0f, 22f), new Vector2(230f, 56f),
+            MenuIcons.Back, first: true);
+        instructions.backToGarage = back.SceneObject;
+        back.SceneObject.SetActive(false);
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return screen.SceneObject;
     }

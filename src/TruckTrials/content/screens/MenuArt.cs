@@ -66,6 +66,10 @@ internal static class MenuArt
     /// <summary>The see-through dark backdrop behind dialogs, a little darker at the bottom; stretched.</summary>
     public static Sprite Backdrop => Gradient("backdrop", new Color(0.03f, 0.04f, 0.08f, 0.5f), new Color(0.01f, 0.01f, 0.03f, 0.72f));
 
+    /// <summary>A backdrop that darkens the left of the screen behind a side panel and leaves the middle and right clear; stretched.</summary>
+    public static Sprite SideShade => Once("side-shade", () => new Sprite(PixelImage.Generate(128, 4,
+        (x, _) => new Color(0.02f, 0.03f, 0.06f, 0.72f * MathF.Pow(1f - Math.Clamp(x / 80f, 0f, 1f), 1.6f)), "side-shade")));
+
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>, for stretched backdrops.</summary>
     public static Sprite Gradient(string name, Color top, Color bottom)
         => Once("gradient:" + name, () => new Sprite(PixelImage.Generate(4, 128, (_, y) => Color.Lerp(top, bottom, y / 127f), name)));
