@@ -27,9 +27,10 @@ internal static class ChildModes
     public static int SaveLoop(string folder)
     {
         EndWhenInputCloses();
+        using var output = Output();
         using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
         int n = store.GetInt("n");
-        Console.WriteLine($"ready {n}");
+        output.WriteLine($"ready {n}");
         while (true)
         {
             n++;
@@ -37,32 +38,40 @@ internal static class ChildModes
             store.SetBytes("payload", Payload(n));
             if (!store.Flush())
             {
-                Console.WriteLine($"failed {n}: {store.SaveOffReason}");
+                output.WriteLine($"failed {n}: {store.SaveOffReason}");
                 return 1;
             }
-            Console.WriteLine($"saved {n}");
+            output.WriteLine($"saved {n}");
         }
     }
 
     /// <summary>"holding True|False" (whether this copy may save) once open; on the line "save", one change flushed and "saved True|False"; ends on "quit".</summary>
     public static int Hold(string folder)
     {
+        using var output = Output();
+        using var input = new StreamReader(Console.OpenStandardInput());
         using var store = SettingsStore.Open(folder, GameContent.Identity.SettingsFormat);
-        Console.WriteLine($"holding {store.CanSave}");
-        while (Console.ReadLine() is { } line)
+        output.WriteLine($"holding {store.CanSave}");
+        while (input.ReadLine() is { } line)
         {
             if (line == "quit") return 0;
             if (line != "save") continue;
             store.SetInt("holder", Environment.ProcessId);
-            Console.WriteLine($"saved {store.Flush()}");
+            output.WriteLine($"saved {store.Flush()}");
         }
         return 0;
     }
 
+    // The raw standard streams, not Console's readers and writers: a thread blocked in Console.ReadLine can hold up
+    // another thread's first Console.WriteLine, and a child that never says "ready" is a stalled run.
+    private static StreamWriter Output() => new(Console.OpenStandardOutput()) { AutoFlush = true };
+
     private static void EndWhenInputCloses()
         => new Thread(() =>
         {
-            while (Console.ReadLine() is not null) { }
+            using var input = Console.OpenStandardInput();
+            var buffer = new byte[256];
+            while (input.Read(buffer, 0, buffer.Length) > 0) { }
             Environment.Exit(0);
         }) { IsBackground = true }.Start();
 }

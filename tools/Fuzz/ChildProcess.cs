@@ -11,6 +11,7 @@ internal sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
+    private readonly Queue<string> errors = new();
 
     private ChildProcess(Process process)
     {
@@ -19,6 +20,15 @@ internal sealed class ChildProcess : IDisposable
         {
             if (e.Data is { } line) lines.Add(line);
             else lines.CompleteAdding();
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line) return;
+            lock (errors)
+            {
+                errors.Enqueue(line);
+                if (errors.Count > 20) errors.Dequeue();
+            }
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -70,6 +80,15 @@ internal sealed class ChildProcess : IDisposable
     public bool WaitForExit(TimeSpan deadline) => process.WaitForExit(deadline);
 
     public int ExitCode => process.ExitCode;
+
+    /// <summary>The last lines the child wrote to its standard error, for a message when it misbehaves.</summary>
+    public string LastErrors
+    {
+        get
+        {
+            lock (errors) return errors.Count == 0 ? "nothing on standard error" : string.Join(" | ", errors);
+        }
+    }
 
     public void Dispose()
     {

@@ -47,7 +47,7 @@ internal static class KillDuringSave
             using (var child = ChildProcess.Start("child-save", folder))
             {
                 string? ready = child.ReadLine(Deadline);
-                if (ready is null || !ready.StartsWith("ready ", StringComparison.Ordinal)) throw new InvalidOperationException($"the saving child did not start: {ready ?? "no answer"} (exit {(child.WaitForExit(Deadline) ? child.ExitCode : -1)})");
+                if (ready is null || !ready.StartsWith("ready ", StringComparison.Ordinal)) throw new InvalidOperationException($"the saving child did not start: {ready ?? "no answer"} ({(child.WaitForExit(TimeSpan.FromSeconds(1)) ? $"exit {child.ExitCode}" : "still running")}; {child.LastErrors})");
                 reported = int.Parse(ready["ready ".Length..]);
                 // Let it finish a few saves, then a random stretch more, then kill it wherever it is.
                 for (int k = random.Next(4); k > 0; k--)
