@@ -15,17 +15,49 @@ internal static class JsonRead
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = MaxDepth };
 
-    /// <summary>Parses <paramref name="text"/> into a value that owns its memory, or null when it is not JSON.</summary>
+    /// <summary>
+    /// Parses <paramref name="text"/> into a value that owns its memory, or null when it is not JSON. A text holding a
+    /// name or text that is not valid Unicode (an escaped lone surrogate such as \ud800) counts as not JSON: the helpers
+    /// below read names and texts without a guard, and such a one would throw in whichever read it.
+    /// </summary>
     public static JsonElement? Parse(string text)
     {
         try
         {
             using var document = JsonDocument.Parse(text, Options);
-            return document.RootElement.Clone();
+            return IsValidText(document.RootElement, 0) ? document.RootElement.Clone() : null;
         }
         catch (JsonException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Whether every name and text in <paramref name="value"/> reads as a string (nesting is within <see cref="MaxDepth"/>, as parsed).</summary>
+    private static bool IsValidText(JsonElement value, int depth)
+    {
+        try
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = value.GetString();
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var member in value.EnumerateObject())
+                        if (member.Name is null || !IsValidText(member.Value, depth + 1)) return false;
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in value.EnumerateArray())
+                        if (!IsValidText(item, depth + 1)) return false;
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

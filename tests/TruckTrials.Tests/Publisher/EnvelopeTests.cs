@@ -102,6 +102,11 @@ public sealed class EnvelopeTests
             { Sealed("{\"a\":1}\0\0junk"), "not JSON" },
             { Sealed(new string('[', 5000) + new string(']', 5000)), "not JSON" },
             { new string('[', 5000) + new string(']', 5000), "not JSON" },
+            // Names and texts that are not valid Unicode, in the envelope and inside it.
+            { "{\"p\":\"" + p + "\",\"tim\":\"\\udfff" + tim + "\"}", "not JSON" },
+            { "{\"\\ud800p\":\"" + p + "\",\"tim\":\"" + tim + "\"}", "not JSON" },
+            { Sealed("{\"\\ud800mini-ads\":{\"delay\":4}}"), "not JSON" },
+            { Sealed("{\"mini-ads\":{\"delay\":4,\"g\":{\"link\":\"x\\udc00\"}}}"), "not JSON" },
         };
     }
 
