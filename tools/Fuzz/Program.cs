@@ -4,9 +4,10 @@ using TruckTrials.Engine.Core;
 namespace TruckTrials.Fuzz;
 
 /// <summary>
-/// A seeded mutation runner over what the game reads from outside: stored settings files and course files.
+/// A seeded mutation runner over what the game reads from outside: stored settings files, course files, and the
+/// publisher API's answers (the envelope as it arrives, and what it holds once decrypted).
 /// <code>
-///   dotnet run -c Release --project tools/Fuzz -- [CASES] [--seed N] [--target settings|courses] [--found DIR] [--work DIR]
+///   dotnet run -c Release --project tools/Fuzz -- [CASES] [--seed N] [--target settings|courses|envelopes|answers] [--found DIR] [--work DIR]
 ///   dotnet run -c Release --project tools/Fuzz -- kill [ROUNDS] [--lanes N] [--seed N]
 /// </code>
 /// The last line printed is "N passed, M failed" (one check per target, or one for the kill run); the exit code is 1
@@ -14,7 +15,7 @@ namespace TruckTrials.Fuzz;
 /// </summary>
 internal static class FuzzProgram
 {
-    private const string Usage = "usage: TruckTrials.Fuzz [CASES] [--seed N] [--target settings|courses]... [--found DIR] [--work DIR] | kill [ROUNDS] [--lanes N] [--seed N]";
+    private const string Usage = "usage: TruckTrials.Fuzz [CASES] [--seed N] [--target settings|courses|envelopes|answers]... [--found DIR] [--work DIR] | kill [ROUNDS] [--lanes N] [--seed N]";
 
     private sealed record Options(bool Kill, int Count, int Seed, int Lanes, string? Found, string? Work, List<string> Only);
 
@@ -52,7 +53,7 @@ internal static class FuzzProgram
 
     private static int RunFuzz(Options options, string workFolder)
     {
-        var targets = new List<FuzzTarget> { new SettingsTarget(workFolder), new CourseTarget() };
+        var targets = new List<FuzzTarget> { new SettingsTarget(workFolder), new CourseTarget(), new EnvelopeTarget(), new AnswerTarget() };
         var unknown = options.Only.Except(targets.Select(t => t.Name)).ToList();
         if (unknown.Count > 0)
         {

@@ -37,8 +37,11 @@ public sealed class WebClient
 
     public WebClient(MainThreadQueue mainThread) => this.mainThread = mainThread;
 
-    /// <summary>Bytes an answer may have; a longer one fails with an error (1 MiB by default).</summary>
-    public int MaxResponseBytes { get; set; } = 1 << 20;
+    /// <summary>The bytes an answer may have unless <see cref="MaxResponseBytes"/> says otherwise: 1 MiB.</summary>
+    public const int DefaultMaxResponseBytes = 1 << 20;
+
+    /// <summary>Bytes an answer may have; a longer one fails with an error (<see cref="DefaultMaxResponseBytes"/> by default).</summary>
+    public int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
 
     /// <summary>How long a request may take, body and redirects included (15 s by default).</summary>
     public TimeSpan TimeLimit { get; set; } = TimeSpan.FromSeconds(15);
