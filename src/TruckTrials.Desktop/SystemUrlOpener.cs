@@ -72,11 +72,23 @@ public sealed class SystemUrlOpener
             var exit = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
             process.Exited += (_, _) =>
             {
-                process.WaitForExit(); // lets the output readers finish
-                int code = process.ExitCode;
-                if (code != 0) Log.Warning($"the system opener exited with code {code}");
-                process.Dispose();
-                exit.TrySetResult(code);
+                // Runs on a pool thread: nothing may escape it.
+                int code = -1;
+                try
+                {
+                    process.WaitForExit(); // lets the output readers finish
+                    code = process.ExitCode;
+                    if (code != 0) Log.Warning($"the system opener exited with code {code}");
+                }
+                catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    Log.Warning($"the system opener's exit could not be read: {ex.Message}");
+                }
+                finally
+                {
+                    process.Dispose();
+                    exit.TrySetResult(code);
+                }
             };
             // Set after the handler: the event is raised even when the opener has exited already.
             process.EnableRaisingEvents = true;
