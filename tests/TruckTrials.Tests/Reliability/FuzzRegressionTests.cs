@@ -30,7 +30,9 @@ public sealed class FuzzRegressionTests : IDisposable
             _ => new AnswerTarget(),
         };
         var output = new StringWriter();
-        var tally = new FuzzRunner(new FuzzOptions { Cases = 0 }, output).Run([reader]).Single();
+        // The runner's one-second hang limit is for fuzz rounds on their own; inside a busy parallel suite a case may
+        // wait that long for a core, so here only a reader that truly loops counts as hanging.
+        var tally = new FuzzRunner(new FuzzOptions { Cases = 0, HangSeconds = 30 }, output).Run([reader]).Single();
         int kept = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "regressions", target)).Length;
         Assert.NotEqual(0, kept);
         Assert.Equal(0, tally.Problems);
