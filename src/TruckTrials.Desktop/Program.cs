@@ -40,6 +40,7 @@ public static class Program
             Backend = options.Headless ? null : new RaylibBackend(),
             // The demo's wins and purchases are not the player's: it runs on a store in memory.
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
+            OpeningColor = Content.Screens.PreloadLayout.OpeningColor,
         });
         engine.Application.UrlOpener = SystemUrlOpener.ForThisMachine().Open;
         signals.Attach(engine.Application);
@@ -68,6 +69,7 @@ public static class Program
 
         try
         {
+            engine.OpenPlatform(); // the window comes up while the start-up screen's pictures are painted
             engine.Scenes.LoadScene(first);
             IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock(engine.PumpEvents);
             string? shot = options.ScreenshotPath;

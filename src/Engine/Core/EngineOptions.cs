@@ -13,4 +13,10 @@ public sealed class EngineOptions
 
     /// <summary>The game's title, data folder name and settings file mark; <see cref="GameIdentity.Default"/> when left out.</summary>
     public GameIdentity Identity { get; init; } = GameIdentity.Default;
+
+    /// <summary>
+    /// What the window shows from the moment it opens until the first frame is drawn (the first scene may take a
+    /// moment to build); null leaves it as the platform makes it (black).
+    /// </summary>
+    public Mathematics.Color? OpeningColor { get; init; }
 }

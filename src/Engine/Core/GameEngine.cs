@@ -56,6 +56,9 @@ public sealed partial class GameEngine : IDisposable
     /// </summary>
     public static GameEngine? Current => current.Value;
 
+    /// <summary>The start-up timeline's name for the moment the window opened.</summary>
+    public const string WindowOpenMark = "window open";
+
     /// <summary>The start-up timeline's name for the moment the first frame reached the window.</summary>
     public const string FirstFrameMark = "first frame drawn";
 
@@ -180,6 +183,12 @@ public sealed partial class GameEngine : IDisposable
         Step(frames, delta);
     }
 
+    /// <summary>
+    /// Opens the window and devices now rather than at the first frame, so the window is up (in
+    /// <see cref="EngineOptions.OpeningColor"/>) while the first scene is built. Does nothing once open.
+    /// </summary>
+    public void OpenPlatform() => EnsureOpen();
+
     /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
@@ -217,6 +226,7 @@ public sealed partial class GameEngine : IDisposable
         if (opened) return;
         opened = true;
         Backend.Open(this);
+        if (Backend.HasWindow) Stats.Mark(WindowOpenMark);
     }
 
     private void PresentFrame()

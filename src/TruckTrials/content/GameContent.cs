@@ -27,6 +27,7 @@ public static class GameContent
     {
         GameLayers.Register(engine);
         engine.Application.TargetFrameRate = 30;
+        PreloadLayout.PaintInBackground();
         engine.Scenes.Register(FirstScene, _ => PreloadLayout.Build());
         engine.Scenes.Register(MenuInterface.SceneName, _ => MenuInterface.Build(engine));
         engine.Scenes.Register(MenuWorld.SceneName, _ => MenuWorld.Build(engine));

@@ -92,6 +92,7 @@ public sealed class Kiv_PreloadingScreen : Behaviour
     /// <summary>Loads the menu scenes, waits out the minimum time, fades out and hands over to the game controller.</summary>
     public IEnumerator LoadAsync(string val, LoadSceneMode mode)
     {
+        yield return null; // the screen is drawn once before the menus are built behind it
         var load = Engine.Scenes.LoadSceneAsync(val, mode);
         while (!load.IsDone) yield return null;
         if (val == MenuScene)

@@ -19,7 +19,8 @@ public sealed class PreloaderTests : IDisposable
         float start = 0f, done = -1f, title = -1f, gone = -1f;
         game.Engine.Step(1, MenuGame.Frame);
         start = preloader.time;
-        game.Engine.Step(1, MenuGame.Frame); // the controller whose brand the picture follows is up from the first frame
+        // The screen is drawn once on its own; the controller whose brand the picture follows comes up with the next frame.
+        game.Engine.Step(2, MenuGame.Frame);
         Assert.True(preloader.preloaderMoraine!.Enabled);
         Assert.False(preloader.preloaderQuillon!.Enabled);
         Assert.StartsWith("Version ", preloader.version!.Value);
@@ -53,7 +54,9 @@ public sealed class PreloaderTests : IDisposable
     {
         var preloader = SceneObject.FindObjectOfType<Kiv_PreloadingScreen>()!;
         game.Engine.Step(1, MenuGame.Frame);
-        Assert.NotNull(Kiv_Controller.instance); // the first menu scene comes up at once
+        Assert.Null(Kiv_Controller.instance); // the first frame shows the start-up screen alone
+        game.Engine.Step(1, MenuGame.Frame);
+        Assert.NotNull(Kiv_Controller.instance); // the first menu scene comes up with the next
         Kiv_Controller.instance!.WebSite = brand;   // as the scene data configures it
         Assert.False(preloader.preloaderMoraine!.Enabled || preloader.preloaderQuillon!.Enabled);
         game.Engine.Step(1, MenuGame.Frame);

@@ -50,6 +50,12 @@ public sealed class RaylibBackend : IPlatformBackend
                 throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
             RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key
             RL.SetWindowMinSize(1, 1);
+            if (engine.Options.OpeningColor is { } opening)
+            {
+                RL.BeginDrawing(); // a first picture at once: the window is never an empty black rectangle
+                RL.ClearBackground(RaylibSpace.ToColor(opening));
+                RL.EndDrawing();
+            }
             open = true;
             audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
         }

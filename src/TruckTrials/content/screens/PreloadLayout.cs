@@ -17,6 +17,22 @@ public static class PreloadLayout
     public const string SceneName = "Preload";
     public const int SortOrder = 1000;
 
+    /// <summary>The start-up screen's backdrop colour near its middle: what the window shows before the screen is built.</summary>
+    public static readonly Color OpeningColor = new(0.06f, 0.09f, 0.15f);
+
+    private static readonly Color BackdropTop = new(0.1f, 0.15f, 0.25f), BackdropBottom = new(0.02f, 0.03f, 0.06f);
+
+    /// <summary>
+    /// Starts painting the screen's pictures (both brands, the backdrop) on worker threads, so that <see cref="Build"/>,
+    /// which takes them from the same store, waits for them less or not at all. Any thread; once is enough.
+    /// </summary>
+    public static void PaintInBackground()
+    {
+        Task.Run(() => MenuArt.Brand(true));
+        Task.Run(() => MenuArt.Brand(false));
+        Task.Run(() => MenuArt.Gradient("preload", BackdropTop, BackdropBottom));
+    }
+
     public static Kiv_PreloadingScreen Build()
     {
         var canvas = UiFactory.CreateCanvas("Preloader", SortOrder);
@@ -24,7 +40,7 @@ public static class PreloadLayout
         var t = canvas.Transform;
 
         var backdrop = UiFactory.CreateImage("Background", t, Color.White,
-            MenuArt.Gradient("preload", new Color(0.1f, 0.15f, 0.25f), new Color(0.02f, 0.03f, 0.06f)));
+            MenuArt.Gradient("preload", BackdropTop, BackdropBottom));
         backdrop.RectTransform!.Stretch();
         preloader.backgroundOverlay = backdrop;
         preloader.preloaderMoraine = Picture(t, "BrandMoraine", MenuArt.Brand(true), Centre, new Vector2(0f, 40f), new Vector2(540f, 312f));
