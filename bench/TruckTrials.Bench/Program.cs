@@ -11,6 +11,9 @@ var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
 // A game run started by a benchmark that watches it from outside (see CourseFrameBenchmark).
 if (args is ["child", var course]) return TruckTrials.Bench.Game.CourseRun.Play(int.Parse(course, System.Globalization.CultureInfo.InvariantCulture));
 
+// The desktop entry's picture: the game's icon written out as PNG (src/TruckTrials.Desktop/truck-trials.png).
+if (args is ["icon", var iconPath]) return TruckTrials.Bench.IconWriter.Write(iconPath);
+
 string which = args.Length > 0 ? args[0] : "list";
 if (which == "list")
 {

@@ -19,4 +19,7 @@ public sealed class EngineOptions
     /// moment to build); null leaves it as the platform makes it (black).
     /// </summary>
     public Mathematics.Color? OpeningColor { get; init; }
+
+    /// <summary>The picture the window and the task bar show for the game; null leaves the platform's own.</summary>
+    public UI.PixelImage? WindowIcon { get; init; }
 }

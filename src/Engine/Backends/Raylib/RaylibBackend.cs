@@ -50,6 +50,7 @@ public sealed class RaylibBackend : IPlatformBackend
                 throw new InvalidOperationException("could not open a window: is a display available? Run under xvfb-run or pass --headless");
             RL.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key, not a quit key
             RL.SetWindowMinSize(1, 1);
+            if (engine.Options.WindowIcon is { } icon) SetIcon(icon.Width, icon.Height, icon.Pixels);
             if (engine.Options.OpeningColor is { } opening)
             {
                 RL.BeginDrawing(); // a first picture at once: the window is never an empty black rectangle
@@ -155,6 +156,12 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!open) return;
         if (minimized) RL.MinimizeWindow();
         else RL.RestoreWindow();
+    }
+
+    private static unsafe void SetIcon(int width, int height, byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+            RL.SetWindowIcon(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     private static FrameCapture Capture()
