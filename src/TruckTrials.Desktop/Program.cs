@@ -71,6 +71,8 @@ public static class Program
         try
         {
             engine.OpenPlatform(); // the window comes up while the start-up screen's pictures are painted
+            int marksPrinted = 0;
+            if (options.Stats) PrintNewMarks(engine.Stats, ref marksPrinted, output ?? Console.Out);
             engine.Scenes.LoadScene(first);
             IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock(engine.PumpEvents);
             string? shot = options.ScreenshotPath;
@@ -79,6 +81,7 @@ public static class Program
             {
                 if (shot is not null && frame == options.Frames) engine.RequestScreenshot(shot);
                 engine.RunFrame(clock.NextFrame(engine.Application));
+                if (options.Stats) PrintNewMarks(engine.Stats, ref marksPrinted, output ?? Console.Out);
             }
             if (shot is not null && options.Frames is null)
             {
@@ -100,5 +103,14 @@ public static class Program
             Console.Error.WriteLine($"error: {ex.Message}");
             return 1;
         }
+    }
+
+    /// <summary>With <c>--stats</c>, each start-up moment is printed as it happens (someone timing the launch sees it at once).</summary>
+    private static void PrintNewMarks(Engine.Diagnostics.FrameStats stats, ref int printed, TextWriter output)
+    {
+        var timeline = stats.Timeline;
+        for (; printed < timeline.Count; printed++)
+            output.WriteLine(FormattableString.Invariant($"stats: at {timeline[printed].Seconds:0.000} s: {timeline[printed].Name}"));
+        if (printed > 0) output.Flush();
     }
 }
