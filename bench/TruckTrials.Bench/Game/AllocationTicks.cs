@@ -22,6 +22,11 @@ internal sealed class AllocationTicks : EventListener
         lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
     }
 
+    public void Clear()
+    {
+        lock (bytes) bytes.Clear();
+    }
+
     public void Print(int top)
     {
         lock (bytes)

@@ -28,7 +28,7 @@ public sealed class CourseFrameBenchmark : IBenchmark
             ? only.Split(',').Select(int.Parse).ToArray()
             : LevelScenes.Levels.ToArray();
         report.Note($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
-        report.Note("what       frames  median ms (÷33)   99th ms (÷median)  calls/pairs        triangles  gen2  peak MB");
+        report.Note("what       frames  median ms (÷33)   99th ms (÷median)  calls/pairs        triangles  gen2  B/frame  load frame ms  peak MB");
         int met = 0, total = 0;
         foreach (int level in levels.Prepend(0))
         {
@@ -45,16 +45,18 @@ public sealed class CourseFrameBenchmark : IBenchmark
             double median = D(r["median"]), p99 = D(r["p99"]);
             int calls = int.Parse(r["calls"], CultureInfo.InvariantCulture), pairs = int.Parse(r["pairs"], CultureInfo.InvariantCulture);
             double peak = child.PeakResidentBytes / MiB;
+            var drive = child.Fields("drive");
+            string perFrame = drive is null ? "-" : drive["allocperframe"], loadFrame = drive is null ? "-" : drive["loadframe"];
             bool title = level == 0;
             double memoryAim = title ? 300 : 400;
             bool ok = (title || (median / Budget <= 0.6 && p99 / median <= 1.5 && calls <= 1.1 * pairs)) && peak <= memoryAim;
             met += ok ? 1 : 0;
             total++;
             report.Note(string.Format(CultureInfo.InvariantCulture,
-                "{0,-10} {1,6}  {2,6:0.0} ({3:0.00}×{4})  {5,6:0.0} ({6:0.00}×{7})  {8,4}/{9,-4} ({10:0.00}×{11})  {12,9:N0}  {13,4}  {14,5:0} (≤ {15}{16})",
+                "{0,-10} {1,6}  {2,6:0.0} ({3:0.00}×{4})  {5,6:0.0} ({6:0.00}×{7})  {8,4}/{9,-4} ({10:0.00}×{11})  {12,9:N0}  {13,4}  {17,7}  {18,13}  {14,5:0} (≤ {15}{16})",
                 r["what"], r["frames"], median, median / Budget, Mark(title || median / Budget <= 0.6), p99, p99 / median, Mark(title || p99 / median <= 1.5),
                 calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Mark(title || calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
-                r["gen2"], peak, memoryAim, Mark(peak <= memoryAim)));
+                r["gen2"], peak, memoryAim, Mark(peak <= memoryAim), perFrame, loadFrame));
         }
         report.Value("rows with every aim met", met, $"of {total}", aimAtLeast: total);
     }

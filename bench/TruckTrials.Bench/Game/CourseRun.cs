@@ -51,15 +51,20 @@ internal static class CourseRun
             ticks?.Print(20);
             return Report(engine, "title");
         }
+        // The load, from the title to the truck handed over: its slowest frame, which freezes the loading overlay's spinner.
+        double slowestLoadFrame = 0;
         while (GameController.instance is not { } g || g.currentLevel != level || !g.isGameRunning())
         {
             engine.RunFrame(Delta);
+            slowestLoadFrame = Math.Max(slowestLoadFrame, stats.LastFrameMs);
             if (++guard > 6000) return Fail($"Level{level} never started running");
         }
         for (int i = 0; i < SettleFrames; i++) engine.RunFrame(Delta);
         stats.Reset();
         var game = GameController.instance!;
-        var slow = new List<(double Ms, int Frame, int Gen0, int Gen1, int Calls)>();
+        var slow = new List<(double Ms, int Frame, int Gen0, int Gen1, int Calls)>(MeasuredFrames);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        ticks?.Clear(); // from here on: what the drive itself allocates
         for (int i = 0; i < MeasuredFrames && !game.levelPass && !game.gameOver; i++)
         {
             if (i == 150) Picture(engine, $"level{level}.png");
@@ -67,6 +72,8 @@ internal static class CourseRun
             engine.RunFrame(Delta);
             slow.Add((stats.LastFrameMs, i, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, stats.LastDraw.DrawCalls));
         }
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        Console.WriteLine(FormattableString.Invariant($"drive loadframe={slowestLoadFrame:0.0} allocperframe={allocated / (double)Math.Max(1, slow.Count):0}"));
         // The slowest frames, with the collections that ran in them: where a 99th percentile comes from.
         foreach (var f in slow.OrderByDescending(f => f.Ms).Take(6))
             Console.WriteLine(FormattableString.Invariant($"slow frame={f.Frame} ms={f.Ms:0.0} gen0={f.Gen0} gen1={f.Gen1} calls={f.Calls}"));

@@ -142,6 +142,11 @@ public sealed partial class ParticleSystem
     private void EnsureStorage()
     {
         random ??= new Random(Seed != 0 ? Seed : ++SeedsHandedOut.ValueOf(Engine) * 7919);
+        ResizeStorage();
+    }
+
+    private void ResizeStorage()
+    {
         if (particles.Length != maxParticles)
         {
             var next = new Particle[maxParticles];

@@ -43,11 +43,18 @@ public sealed partial class ParticleSystem : Core.Behaviour
 
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
-    /// <summary>Live particles at most (1–16384); emissions beyond it are dropped.</summary>
+    /// <summary>
+    /// Live particles at most (1–16384); emissions beyond it are dropped. Setting it makes the storage for them at once,
+    /// so an emitter set up while a course is built and first woken in play (a coin's sparkle) allocates nothing then.
+    /// </summary>
     public int MaxParticles
     {
         get => maxParticles;
-        set => maxParticles = Math.Clamp(value, 1, MaxParticlesPerSystem);
+        set
+        {
+            maxParticles = Math.Clamp(value, 1, MaxParticlesPerSystem);
+            ResizeStorage();
+        }
     }
 
     /// <summary>The largest <see cref="MaxParticles"/>.</summary>

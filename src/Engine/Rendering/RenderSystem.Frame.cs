@@ -8,7 +8,7 @@ public sealed partial class RenderSystem
     private readonly List<Camera> cameraOrder = new();
     private readonly List<Material> particleMaterials = new();
     private RenderView[] views = [];
-    private ParticleSprite[] sprites = new ParticleSprite[256];
+    private ParticleSprite[] sprites = new ParticleSprite[1024]; // a course's dust and sparkles fit without growing in play
     private Material? defaultParticleMaterial;
 
     internal readonly DrawList Items = new();

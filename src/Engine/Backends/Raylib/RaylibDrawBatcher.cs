@@ -13,10 +13,11 @@ namespace TruckTrials.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class RaylibDrawBatcher
 {
-    private readonly Dictionary<Key, int> runOf = new(new KeyComparer());
-    private readonly List<Run> runs = new();
-    private int[] itemRun = new int[256];
-    private int[] filled = new int[64];
+    // Sized so that a course's passes never grow them in play.
+    private readonly Dictionary<Key, int> runOf = new(512, new KeyComparer());
+    private readonly List<Run> runs = new(512);
+    private int[] itemRun = new int[2048];
+    private int[] filled = new int[512];
 
     /// <summary>One instanced draw: <see cref="Count"/> placements from <see cref="First"/> in the instance buffer.</summary>
     public struct Run

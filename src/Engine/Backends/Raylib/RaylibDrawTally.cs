@@ -11,7 +11,7 @@ internal sealed class RaylibDrawTally
     /// <summary>The passes a frame draws, each counted apart.</summary>
     public const int ShadowPass = 0, ViewPass = 1, ParticlePass = 2;
 
-    private readonly HashSet<(object Mesh, object Material, int Pass)> pairs = new();
+    private readonly HashSet<(object Mesh, object Material, int Pass)> pairs = new(1024); // sized so a course never grows it in play
     private int calls;
     private long triangles;
 

@@ -150,6 +150,7 @@ public static partial class CourseBuilder
         p.Shape.Radius = 0.3f;
         p.Emission.RateOverTime = 0f;
         p.Emission.Bursts.Add(new ParticleBurst(0f, 36));
+        p.MaxParticles = 36; // room for its one burst, made now rather than when the coin is picked up
         p.Material = SparkleMaterial.Value;
         p.Seed = index + 1;
         obj.AddComponent<AutoDisableParticleSystem>();
