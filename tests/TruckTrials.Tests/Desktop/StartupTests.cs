@@ -92,13 +92,20 @@ public sealed class StartupTests : IDisposable
         var output = new StringWriter();
         int code = Program.Run(new LaunchOptions { Headless = true, Frames = 12, DataDirectory = folder, Stats = true }, output);
         Assert.Equal(0, code);
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal("stats: frames: 12", lines[0]);
+        var all = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // Start-up moments are printed as they happen, then the summary, which repeats them at its end.
+        int summary = Array.IndexOf(all, "stats: frames: 12");
+        Assert.True(summary >= 0, string.Join("\n", all));
+        var live = all[..summary];
+        var lines = all[summary..];
+        Assert.Contains(live, l => l.EndsWith(" s: start-up screen shown", StringComparison.Ordinal));
+        Assert.All(live, l => Assert.Matches(@"^stats: at \d+\.\d{3} s: [a-z -]+$", l));
         Assert.Matches(@"^stats: frame time median: \d+\.\d\d ms$", lines[1]);
         Assert.Matches(@"^stats: frame time 99th percentile: \d+\.\d\d ms$", lines[2]);
         Assert.Matches(@"^stats: peak memory: [1-9]\d* MB resident$", lines[3]);
         Assert.Matches(@"^stats: full collections: \d+$", lines[4]);
         Assert.Equal("stats: last frame: 0 draw calls, 0 triangles", lines[5]); // headless: nothing is drawn
+        Assert.Equal(live, lines[6..]);
         Assert.All(lines, l => Assert.StartsWith("stats: ", l));
     }
 }
