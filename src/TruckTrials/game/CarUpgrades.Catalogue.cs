@@ -1,48 +1,14 @@
+using TruckTrials.Content.Trucks;
+
 namespace TruckTrials.Game;
 
 public sealed partial class CarUpgrades
 {
-    /// <summary>The five trucks in catalogue order (truck 1 first), as the shop sells them.</summary>
-    public static CarUpgrades[] Catalogue() =>
-    [
-        new(0, 1, 0, 1000,
-            [1, 2, 3, 4, 5, 6, 7], [0, 500, 600, 700, 800, 900, 1000],
-            [0, 1, 2, 3, 5, 10, 11, 12, 13, 14, 16], [0, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1100],
-            [0, 1], [0, 2000],
-            [0, 1, 2, 3, 4], [0, 1000, 1200, 1400, 1600],
-            [0, 1, 2, 4, 6], [0, 1000, 1100, 1200, 1300]),
-        new(2000, 0, 0, 1200,
-            [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], [0, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300],
-            [0, 1, 2, 5, 9, 10, 12, 13, 14, 15, 18], [0, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1100],
-            [0, 2], [0, 2000],
-            [0, 1, 2, 3, 4], [0, 1000, 1200, 1400, 1600],
-            [0, 1, 2, 4, 5, 6], [0, 1200, 1300, 1400, 1500, 1600]),
-        new(4000, 0, 0, 1400,
-            [1, 2, 3, 4, 5, 6, 7, 8, 9], [0, 500, 600, 700, 800, 900, 1000, 1100, 1200],
-            [0, 1, 2, 3, 5, 9, 10, 11, 12, 13, 14, 15, 16, 17], [0, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300, 1400],
-            [0, 3], [0, 2000],
-            [0, 1, 2, 3, 4], [0, 1000, 1200, 1400, 1600],
-            [0, 1, 2, 4, 5, 6], [0, 1300, 1400, 1500, 1600, 1700]),
-        new(6000, 0, 0, 1600,
-            [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], [0, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300],
-            [0, 1, 2, 3, 4, 5, 9, 10, 14, 16], [0, 200, 300, 400, 500, 600, 700, 800, 900, 1000],
-            [0, 4], [0, 2000],
-            [0, 1, 2, 3, 4], [0, 1000, 1200, 1400, 1600],
-            [0, 1, 2, 3, 4, 5, 6], [0, 1300, 1400, 1500, 1600, 1700, 1800]),
-        new(10000, 1, 1, 0,
-            [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], [0, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300],
-            [0, 1, 2, 3, 5, 6, 7, 8, 10, 12, 13, 14, 16, 18], [0, 200, 300, 400, 500, 600, 700, 800, 900, 1000, 1100, 1200, 1300, 1400],
-            [0, 5], [0, 2000],
-            [0, 1, 2, 3, 4], [0, 1000, 1200, 1400, 1600],
-            [0, 1, 2, 5, 6], [0, 1500, 1600, 1700, 1800]),
-    ];
+    /// <summary>Fresh records of the five trucks in catalogue order (truck 1 first), as the shop sells them (<see cref="TruckCatalogue.Offers"/>).</summary>
+    public static CarUpgrades[] Catalogue() => TruckCatalogue.Offers.Select(FromOffer).ToArray();
 
-    /// <summary>Time limits in seconds by level − 1: ten timed levels, then 300 for the unused entries up to 30.</summary>
-    public static int[] LevelDurations()
-    {
-        var durations = Enumerable.Repeat(300, 30).ToArray();
-        int[] timed = [200, 200, 200, 260, 300, 300, 340, 380, 380, 400];
-        timed.CopyTo(durations, 0);
-        return durations;
-    }
+    /// <summary>The record of one truck's offer, with lists of its own (the player's states change; the table does not).</summary>
+    private static CarUpgrades FromOffer(TruckOffer o) => new(o.Price, o.Owned, o.Traction, o.TractionPrice,
+        [.. o.Wheels.Models], [.. o.Wheels.Prices], [.. o.Bumper.Models], [.. o.Bumper.Prices], [.. o.Cage.Models], [.. o.Cage.Prices],
+        [.. o.Winch.Models], [.. o.Winch.Prices], [.. o.Snorkel.Models], [.. o.Snorkel.Prices]);
 }

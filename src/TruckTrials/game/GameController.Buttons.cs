@@ -32,7 +32,7 @@ public sealed partial class GameController
         ["toGarageScreenLoadingPauseButton"] = g =>
         {
             g.loadingScreen?.ShowScreen("GarageScreen");
-            if (g.currentLevel == 11) g.CreditPlaygroundCoins(interstitial: true);
+            if (LevelRules.IsPlayground(g.currentLevel)) g.CreditPlaygroundCoins(interstitial: true);
         },
         ["toGarageScreenLoadingButton"] = g => g.loadingScreen?.ShowScreen("GarageScreen"),
         ["toTitleScreenButton"] = g => g.Navigate("TitleScreen", MenuCameraPose.Title),
@@ -53,7 +53,7 @@ public sealed partial class GameController
         },
         ["resetLevePauselButton"] = g =>
         {
-            if (g.currentLevel == 11) g.CreditPlaygroundCoins(interstitial: false);
+            if (LevelRules.IsPlayground(g.currentLevel)) g.CreditPlaygroundCoins(interstitial: false);
             g.InitiateGame(g.currentLevel);
         },
         ["resetLevelButton"] = g => g.InitiateGame(g.currentLevel),
@@ -75,10 +75,10 @@ public sealed partial class GameController
         if (gameCamera is not null && !gameCamera.IsDestroyed) MoveCamera(gameCamera, pose, animate: true);
     }
 
-    /// <summary>The untimed level pays 10 money a coin when it is left or restarted from its pause screen; then progress is saved.</summary>
+    /// <summary>The playground pays for its coins when it is left, lost or restarted from its pause screen; then progress is saved.</summary>
     private void CreditPlaygroundCoins(bool interstitial)
     {
-        money += 10 * coins;
+        money += LevelRules.PlaygroundCoinValue * coins;
         SaveProgress();
         if (interstitial) Kiv_Controller.instance?.googleAds.showInterstitialGeneral(currentLevel);
     }

@@ -129,13 +129,13 @@ public sealed partial class GameController
         bool win = won;
         var loss = won ? null : lossReport;
         float percentLeft = 0f, used = 0f;
-        bool timed = level <= totalLevels;
+        bool timed = LevelRules.IsTimed(level);
         if (timed)
         {
             float duration = levelDuration[level - 1];
             percentLeft = StarRule.PercentLeft(runTime, duration);
             used = Math.Clamp(duration - runTime, 0f, duration);
-            money += coins;
+            money += LevelRules.CoinValue * coins;
             currentLevelStars = StarRule.Stars(percentLeft);
             money += StarRule.Bonus(level, currentLevelStars);
             if (won && currentLevelStars == 0)
@@ -155,11 +155,11 @@ public sealed partial class GameController
     private void WinPath(int level, GoogleMobile_Ads? ads)
     {
         message = "Coins: " + coins + "\nMoney: " + Money.Format(money);
-        if (level <= totalLevels && currentLevelStars > levelStars[level - 1]) levelStars[level - 1] = currentLevelStars;
-        if (level != totalLevels || done)
+        if (LevelRules.IsTimed(level) && currentLevelStars > levelStars[level - 1]) levelStars[level - 1] = currentLevelStars;
+        if (level != LevelRules.TimedLevels || done)
         {
             ShowScreen("WinScreen", true);
-            if (level == selectableLevels && level < totalLevels) selectableLevels = level + 1;
+            if (level == selectableLevels && level < LevelRules.TimedLevels) selectableLevels = level + 1;
             currentLevel = level < selectableLevels ? level + 1 : 1;
         }
         else
@@ -174,11 +174,7 @@ public sealed partial class GameController
     private void LostPath(int level, GoogleMobile_Ads? ads)
     {
         ShowScreen("LostScreen", true);
-        if (currentLevel == 11)
-        {
-            money += 10 * coins;
-            SaveProgress();
-        }
+        if (LevelRules.IsPlayground(currentLevel)) CreditPlaygroundCoins(interstitial: false);
         AskForCardSoon(() => ads?.showInterstitialSecundar(level));
     }
 

@@ -33,8 +33,8 @@ public sealed partial class GameController
     public void LoadProgress()
     {
         var store = Engine.Settings;
-        currentLevel = ReadInt(store, "currentLevel", currentLevel, 1, totalLevels + 1);
-        selectableLevels = ReadInt(store, "selectableLevels", selectableLevels, 1, totalLevels);
+        currentLevel = ReadInt(store, "currentLevel", currentLevel, 1, LevelRules.Playground);
+        selectableLevels = ReadInt(store, "selectableLevels", selectableLevels, 1, LevelRules.TimedLevels);
         currentCar = ReadInt(store, "currentCar", currentCar, 1, totalCars);
         money = ReadInt(store, "money", money, 0, int.MaxValue);
         if (store.HasKey("done")) done = store.GetBool("done", done);

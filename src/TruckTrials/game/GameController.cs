@@ -31,9 +31,10 @@ public sealed partial class GameController : Behaviour
     public bool gameRunning;
     public int currentLevel = 1;
     public int selectableLevels = 1;
-    public int totalLevels = 10;
-    public int[] levelDuration = new int[30];
-    public int[] levelStars = new int[10];
+    /// <summary>How many levels are timed (<see cref="LevelRules.TimedLevels"/>); the rules themselves are <see cref="LevelRules"/>'.</summary>
+    public int totalLevels = LevelRules.TimedLevels;
+    public int[] levelDuration = new int[LevelRules.TimeTableLength];
+    public int[] levelStars = new int[LevelRules.TimedLevels];
     public int currentLevelStars;
     public bool done;
     public int totalCars = 5;
@@ -98,7 +99,6 @@ public sealed partial class GameController : Behaviour
     /// <summary>Start-up: the fixed values, the catalogue and time table, the stored progress and the HUD. Once per process.</summary>
     public void InitiateOnce(bool firstTime)
     {
-        totalLevels = 10;
         selectableLevels = 1;
         currentLevel = 1;
         money = 100;
@@ -106,7 +106,7 @@ public sealed partial class GameController : Behaviour
         currentCar = 1;
         carUpgrades.AddRange(CarUpgrades.Catalogue());
         levelStars = new int[totalLevels];
-        levelDuration = CarUpgrades.LevelDurations();
+        levelDuration = LevelRules.TimeTable();
         bestTimes = new BestTimes(levelDuration.AsSpan(0, totalLevels));
         if (firstTime) LoadProgress();
         gameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();

@@ -58,7 +58,7 @@ public sealed partial class GameScreen : Behaviour
         startTime = Time.Time;
         gameTime = 0f;
         var game = GameController.instance;
-        if (game is not null && game.currentLevel <= game.totalLevels)
+        if (game is not null && LevelRules.IsTimed(game.currentLevel))
         {
             if (levelTxt is not null) levelTxt.Value = "Level " + game.currentLevel;
             ShowTime(0f);
@@ -101,7 +101,7 @@ public sealed partial class GameScreen : Behaviour
         if (game is null) return;
         game.gameRunning = true;
         if (winch is { IsDestroyed: false } toggle) toggle.Winch(1);
-        if (game.currentLevel > game.totalLevels) return;
+        if (!LevelRules.IsTimed(game.currentLevel)) return;
         timerRunning = true;
         pausedTime = 0f;
         startTime = Time.Time;
@@ -144,7 +144,7 @@ public sealed partial class GameScreen : Behaviour
     public void ResumeTimer()
     {
         var game = GameController.instance;
-        if (game is null || game.currentLevel > game.totalLevels || timerRunning) return;
+        if (game is null || !LevelRules.IsTimed(game.currentLevel) || timerRunning) return;
         timerRunning = true;
         pausedTime += Time.Time - startPausedTime;
     }

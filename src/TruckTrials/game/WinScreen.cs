@@ -25,7 +25,7 @@ public sealed class WinScreen : DialogScreen
         var game = GameController.instance;
         if (scoreTxt is not null) scoreTxt.Value = game?.message ?? "";
         var result = game?.result;
-        bool timed = result is { Won: true } r && r.Level <= game!.totalLevels;
+        bool timed = result is { Won: true } r && LevelRules.IsTimed(r.Level);
         if (timeTxt is not null) timeTxt.Value = timed ? TimeLine(result!) : "";
         if (rulesTxt is not null) rulesTxt.Value = timed ? RulesLine(result!.PercentLeft) : "";
         string trigger = "star" + (game?.currentLevelStars ?? 0);

@@ -59,14 +59,14 @@ public sealed class LevelScreenButton : Behaviour
     public void OnClick()
     {
         if (nr <= 0 || GameController.instance is not { } game) return;
-        if (nr > game.selectableLevels && nr <= game.totalLevels) return;
+        if (LevelRules.IsTimed(nr) && nr > game.selectableLevels) return;
         MenuClick.Play();
         game.InitiateGame(nr);
     }
 
     private void Refresh()
     {
-        if (GameController.instance is not { } game || nr > game.totalLevels) return;
+        if (GameController.instance is not { } game || !LevelRules.IsTimed(nr)) return;
         if (levelTxt is not null) levelTxt.Value = nr.ToString(CultureInfo.InvariantCulture);
         bool locked = nr > game.selectableLevels;
         lockTxt?.SetActive(locked);

@@ -18,7 +18,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
     private const float Dt = 1f / 30f;
 
     /// <summary>Every shipped course of a timed level (1–10), whichever of them exist.</summary>
-    public static IEnumerable<int> Timed => LevelScenes.Levels.Where(n => n is >= 1 and <= 10);
+    public static IEnumerable<int> Timed => LevelScenes.Levels.Where(LevelRules.IsTimed);
 
     public static TheoryData<int> TimedCourses() => new(Timed);
 
@@ -39,7 +39,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
     {
         public float Share => Seconds / Limit;
 
-        public int Stars => Share < 0.3f ? 3 : Share < 0.45f ? 2 : Share < 0.6f ? 1 : 0;
+        public int Stars => StarRule.Stars(StarRule.PercentLeft(Limit - Seconds, Limit));
     }
 
     /// <summary>Every timed course driven at once, each by the autopilot on an engine of its own.</summary>
@@ -60,7 +60,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
             engine.RunFrame(Dt);
             Assert.All(car.smoke.dust, d => Assert.Equal(course.Look.Dust with { A = 0.65f }, d.StartColor.Max)); // the course's own dust
 
-            float limit = CarUpgrades.LevelDurations()[level - 1];
+            float limit = LevelRules.TimeLimit(level);
             float seconds = 0f;
             var backOuts = new List<string>();
             while (!game.levelPass && !game.gameOver && seconds < limit)
@@ -86,7 +86,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
         var catalogue = CarUpgrades.Catalogue();
         var owned = new HashSet<string> { "truck1" };
         int money = 100;
-        foreach (int level in LevelScenes.Levels.Where(n => n is >= 1 and <= 10))
+        foreach (int level in Timed)
         {
             var course = CourseLoader.LoadBuiltIn($"level{level}.json", _ => true);
             var l = course.Loadout;
@@ -102,7 +102,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
             if (l.Snorkel > 0) Buy($"snorkel{l.Truck}.{l.Snorkel}", record.priceSnorkel[l.Snorkel]);
             output.WriteLine($"before Level{level}: {money} money, buys {spend} for truck {l.Truck}{(l.FourWheelDrive ? " 4WD" : "")} wheels {l.Wheels} snorkel {l.Snorkel}");
             Assert.True(spend <= money, $"Level{level} asks for {spend} of purchases; a two-star player has {money} by then");
-            money += -spend + 300 * level + course.CoinsAlongTrack + course.Coins.Count;
+            money += -spend + StarRule.Bonus(level, 2) + LevelRules.CoinValue * (course.CoinsAlongTrack + course.Coins.Count);
         }
     }
 }

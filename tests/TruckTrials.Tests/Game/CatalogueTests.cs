@@ -1,3 +1,4 @@
+using TruckTrials.Content.Trucks;
 using TruckTrials.Game;
 
 namespace TruckTrials.Tests.Game;
@@ -56,7 +57,20 @@ public sealed class CatalogueTests
     [Fact]
     public void The_time_table_has_thirty_entries_with_the_ten_timed_levels_first()
     {
-        Assert.Equal([200, 200, 200, 260, 300, 300, 340, 380, 380, 400, .. Enumerable.Repeat(300, 20)], CarUpgrades.LevelDurations());
+        Assert.Equal([200, 200, 200, 260, 300, 300, 340, 380, 380, 400, .. Enumerable.Repeat(300, 20)], LevelRules.TimeTable());
+        Assert.Equal(LevelRules.TimeTable()[..10], Enumerable.Range(1, 10).Select(LevelRules.TimeLimit));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelRules.TimeLimit(LevelRules.Playground)); // the playground has no clock
+    }
+
+    [Fact]
+    public void Every_truck_design_has_its_offer_in_the_shop_in_the_same_order()
+    {
+        Assert.Equal(TruckCatalogue.All.Select(d => d.Number), TruckCatalogue.Offers.Select(o => o.Truck));
+        Assert.All(TruckCatalogue.Offers, o => Assert.All(new[] { o.Wheels, o.Bumper, o.Cage, o.Winch, o.Snorkel },
+            kind => Assert.Equal(kind.Models.Length, kind.Prices.Length)));
+        var mine = CarUpgrades.Catalogue();
+        mine[0].priceWheels[1] = 1; // a record of the player's is a copy: the table stays as it is
+        Assert.Equal(500, CarUpgrades.Catalogue()[0].priceWheels[1]);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class DemoMode : Behaviour
     }
 
     /// <summary>The timed courses shipped with the game, ascending.</summary>
-    public static IReadOnlyList<int> Courses => LevelScenes.Levels.Where(n => n >= 1 && n <= 10).ToArray();
+    public static IReadOnlyList<int> Courses => LevelScenes.Levels.Where(LevelRules.IsTimed).ToArray();
 
     protected override void Update()
     {

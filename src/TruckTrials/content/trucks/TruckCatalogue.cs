@@ -5,9 +5,9 @@ namespace TruckTrials.Content.Trucks;
 /// <summary>
 /// The five trucks in shop order, each stronger and heavier than the one before: Scout (a small red pickup), Ranger (a
 /// blue wagon), Hauler (a green crew-cab), Boxer (a sand-coloured utility with a turbo) and Titan (a lifted orange
-/// monster with a big turbo).
+/// monster with a big turbo). What the shop sells for each is beside them, in <see cref="Offers"/>.
 /// </summary>
-public static class TruckCatalogue
+public static partial class TruckCatalogue
 {
     private static readonly float[] FiveSpeed = [-6f, 0f, 7f, 5f, 3.7f, 3f, 2.6f];
 
