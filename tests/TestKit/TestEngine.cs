@@ -5,7 +5,7 @@ namespace TruckTrials.TestKit;
 /// <summary>
 /// The engine of one test: exceptions thrown by behaviours surface in the test, settings stay in memory unless a folder
 /// is given, and no window opens unless a backend is given (<see cref="SharedWindow.Borrow"/>); a test of the policy that
-/// logs and goes on passes <paramref name="exceptions"/>. The engine and all its
+/// logs and goes on says so. The engine and all its
 /// static state (<see cref="EngineLocal{T}"/>) belong to the test alone, so tests run in parallel. Dispose it at the end.
 /// An engine that a class fixture shares between tests is made current by the test class's constructor
 /// (<see cref="GameEngine.MakeCurrent"/>): each test runs in a flow of control of its own.

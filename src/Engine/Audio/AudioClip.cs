@@ -6,7 +6,7 @@ namespace TruckTrials.Engine.Audio;
 /// A sound: interleaved samples at a sample rate, mono or stereo. A clip is a shared asset: sources refer to it and
 /// copies of objects keep the same clip. Samples are held as 16-bit values (half the memory of floats; the mix is float).
 /// Made from samples (<see cref="Create"/>), from a file (<see cref="AudioFile.Load"/>), or generated in the background
-/// (<see cref="CreateGenerated"/>). Main thread only, except where a member says otherwise.
+/// (<see cref="CreateGenerated(string, int, int, int, Func{float[]}, MainThreadQueue)"/>). Main thread only, except where a member says otherwise.
 /// </summary>
 public sealed class AudioClip
 {

@@ -2,7 +2,7 @@ namespace TruckTrials.Engine.Core;
 
 /// <summary>
 /// A piece of data or behaviour attached to a <see cref="SceneObject"/>. Components are created with
-/// <see cref="SceneObject.AddComponent{T}"/> (never with <c>new</c> alone) and need a parameterless constructor so that
+/// <see cref="SceneObject.AddComponent{T}()"/> (never with <c>new</c> alone) and need a parameterless constructor so that
 /// <see cref="SceneObject.Instantiate(SceneObject)"/> can copy them. Main thread only.
 /// </summary>
 /// <remarks>

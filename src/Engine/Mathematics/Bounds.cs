@@ -5,10 +5,16 @@ namespace TruckTrials.Engine.Mathematics;
 /// <summary>An axis-aligned box given by its centre and half-size (metres). Pure; any thread.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
+    /// <summary>Full size along each axis (twice <see cref="Extents"/>).</summary>
     public Vector3 Size => Extents * 2f;
+
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
+
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>The box between two corners (<paramref name="min"/> no greater than <paramref name="max"/> on any axis).</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
     /// <summary>The smallest box holding every point; an empty span gives a zero box at the origin.</summary>
@@ -24,11 +30,14 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return FromMinMax(min, max);
     }
 
+    /// <summary>Whether <paramref name="point"/> lies inside or on the surface.</summary>
     public bool Contains(Vector3 point)
         => point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
+    /// <summary>The smallest box holding this one and <paramref name="point"/>.</summary>
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
+    /// <summary>The smallest box holding this one and <paramref name="other"/>.</summary>
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The box around this one after <paramref name="matrix"/> (a local-to-world transform).</summary>

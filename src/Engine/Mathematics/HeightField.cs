@@ -37,8 +37,13 @@ public sealed class HeightField
         this.heights = heights is null ? new float[resolutionX * resolutionZ] : (float[])heights.Clone();
     }
 
+    /// <summary>Samples along x (at least 2).</summary>
     public int ResolutionX { get; }
+
+    /// <summary>Samples along z (at least 2).</summary>
     public int ResolutionZ { get; }
+
+    /// <summary>Metres between neighbouring samples.</summary>
     public float CellSize { get; }
 
     /// <summary>Extent along x in metres.</summary>
@@ -62,6 +67,7 @@ public sealed class HeightField
     /// <summary>Bumped on every write, so meshes and colliders built from the field know to rebuild.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Every sample in metres, row by row along x (index x + z × <see cref="ResolutionX"/>).</summary>
     public ReadOnlySpan<float> Heights => heights;
 
     /// <summary>The lowest and highest sample.</summary>

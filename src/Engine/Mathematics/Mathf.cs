@@ -6,22 +6,37 @@ namespace TruckTrials.Engine.Mathematics;
 /// </summary>
 public static class Mathf
 {
+    /// <summary>π as a float.</summary>
     public const float PI = MathF.PI;
+
+    /// <summary>Radians per degree.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Degrees per radian.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+
+    /// <summary>A small tolerance for float comparisons (10⁻⁶).</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> held to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
+    /// <summary><paramref name="value"/> held to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
+
+    /// <summary><paramref name="value"/> held to [0, 1].</summary>
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+
+    /// <summary>As <see cref="Lerp"/> without clamping: <paramref name="t"/> outside [0, 1] extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Where <paramref name="value"/> lies between <paramref name="a"/> and <paramref name="b"/>, clamped to [0, 1]; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
+    /// <summary><paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
@@ -43,6 +58,7 @@ public static class Mathf
         return delta;
     }
 
+    /// <summary>Interpolates angles in degrees the short way round; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     /// <summary>An angle in degrees wrapped into [0, 360).</summary>
@@ -53,9 +69,11 @@ public static class Mathf
         return a >= 360f ? 0f : a;
     }
 
+    /// <summary>Whether two floats are equal within a relative tolerance (or a few <see cref="Epsilon"/> near zero).</summary>
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);
 
+    /// <summary>From <paramref name="from"/> to <paramref name="to"/> along a curve that starts and ends flat; <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -86,6 +104,9 @@ public static class Mathf
         return output;
     }
 
+    /// <summary>Neither NaN nor infinite.</summary>
     public static bool IsFinite(float v) => float.IsFinite(v);
+
+    /// <summary>1 for zero and above, −1 below.</summary>
     public static int Sign(float v) => v >= 0f ? 1 : -1;
 }

@@ -11,6 +11,7 @@ public static class Rotation
     /// <summary>The rotation for Euler angles in degrees (pitch x, yaw y, roll z).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>The rotation for <paramref name="pitch"/> about x, <paramref name="yaw"/> about y and <paramref name="roll"/> about z, in degrees, applied roll, pitch, yaw.</summary>
     public static Quaternion Euler(float pitch, float yaw, float roll)
         => Quaternion.CreateFromYawPitchRoll(yaw * Mathf.Deg2Rad, pitch * Mathf.Deg2Rad, roll * Mathf.Deg2Rad);
 
@@ -74,6 +75,7 @@ public static class Rotation
         return FromBasis(r, u, f);
     }
 
+    /// <summary>As <see cref="LookRotation(Vector3, Vector3)"/> with world up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The rotation that maps the unit axes to the given orthonormal right, up and forward vectors.</summary>
@@ -143,9 +145,15 @@ public static class Rotation
     /// <summary>Rotates a vector.</summary>
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>Where <paramref name="q"/> turns +z (forward).</summary>
     public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
+
+    /// <summary>Where <paramref name="q"/> turns +y (up).</summary>
     public static Vector3 Up(Quaternion q) => Vector3.Transform(Vector3.UnitY, q);
+
+    /// <summary>Where <paramref name="q"/> turns +x (right).</summary>
     public static Vector3 Right(Quaternion q) => Vector3.Transform(Vector3.UnitX, q);
 
+    /// <summary>Whether no component is NaN or infinite.</summary>
     public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

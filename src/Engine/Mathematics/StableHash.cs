@@ -10,6 +10,7 @@ public static class StableHash
     private const uint OffsetBasis = 2166136261;
     private const uint Prime = 16777619;
 
+    /// <summary>The hash of <paramref name="text"/>: equal texts give equal values in every run.</summary>
     public static int Of(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -94,7 +94,6 @@ internal sealed class PhysicsBody
 
     public Quaternion ObjectRotation => Body.Orientation.ToNumerics();
 
-    /// <summary>Moves the simulated body so that its object's origin is at <paramref name="position"/> turned by <paramref name="rotation"/> (a teleport).</summary>
     /// <summary>Keeps the body awake (waking it if it sleeps) and restarts its rest timer.</summary>
     public void KeepAwake()
     {
@@ -102,6 +101,7 @@ internal sealed class PhysicsBody
         if (!Body.IsActive) Body.SetActivationState(true);
     }
 
+    /// <summary>Moves the simulated body so that its object's origin is at <paramref name="position"/> turned by <paramref name="rotation"/> (a teleport).</summary>
     public void SetObjectPose(Vector3 position, Quaternion rotation)
     {
         rotation = Quaternion.Normalize(rotation);

@@ -6,7 +6,7 @@ namespace TruckTrials.Engine.UI;
 
 /// <summary>
 /// Shortcuts for building screens in code: each makes a named scene object with a RectTransform and the component
-/// asked for, under <paramref name="parent"/> (null: a root object), in the scene being built (or the active scene).
+/// asked for, under the given parent (null: a root object), in the scene being built (or the active scene).
 /// </summary>
 public static class UiFactory
 {

@@ -3,7 +3,7 @@ namespace TruckTrials.Engine.Audio;
 /// <summary>
 /// The hand-over between the main thread, which mixes, and a sound device's thread, which plays: a fixed ring of
 /// interleaved stereo floats with one writer and one reader. The writer (main thread) calls <see cref="Write"/> and reads
-/// <see cref="Buffered"/>; the reader (the device's callback) calls <see cref="Read"/>. Indices are published with
+/// <see cref="BufferedFrames"/>; the reader (the device's callback) calls <see cref="Read"/>. Indices are published with
 /// volatile writes after the samples they cover, so each side sees whole samples; nothing locks and nothing allocates
 /// after construction. A reader that finds too little plays silence for the rest and counts an underrun.
 /// </summary>

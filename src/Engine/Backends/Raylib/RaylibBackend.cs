@@ -23,6 +23,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool captureRequested;
     private bool everFocused;
 
+    /// <summary>A window of <paramref name="width"/> × <paramref name="height"/> pixels once an engine opens it.</summary>
+    /// <param name="width">Width of the window's drawing area in pixels.</param>
+    /// <param name="height">Height of the window's drawing area in pixels.</param>
     /// <param name="title">The window's title; the game's (<see cref="GameIdentity.Title"/>) when left out.</param>
     public RaylibBackend(int width = 1280, int height = 720, string? title = null)
     {
@@ -31,7 +34,10 @@ public sealed class RaylibBackend : IPlatformBackend
         this.title = title;
     }
 
+    /// <inheritdoc/>
     public string Name => "Raylib";
+
+    /// <inheritdoc/>
     public bool HasWindow => open;
 
     /// <summary>
@@ -66,6 +72,7 @@ public sealed class RaylibBackend : IPlatformBackend
         engine.Audio.UseOutput(audio);
     }
 
+    /// <summary>Frame step 1: the window's close button, focus (reported only once the window has had it), keys, mouse and touches, F11 and the window's size. Main thread.</summary>
     public void PollEvents(GameEngine engine)
     {
         if (!open) return;
@@ -100,6 +107,7 @@ public sealed class RaylibBackend : IPlatformBackend
         pointerInput.Harvest(engine.Input);
     }
 
+    /// <summary>Frame step 9: draws the cameras, the canvases and the cursor, keeps a capture if one was asked for, writes the screenshot and shows the frame. Main thread, window open.</summary>
     public bool Present(GameEngine engine, string? screenshotPath)
     {
         if (!open) return false;
@@ -119,6 +127,7 @@ public sealed class RaylibBackend : IPlatformBackend
         return written;
     }
 
+    /// <summary>Frees what the window's GL context holds (meshes, textures, fonts, programs), closes the sound output and the window. Idempotent.</summary>
     public void Dispose()
     {
         if (!open) return;
@@ -133,6 +142,7 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Draw calls of the last drawn frame's 3-D part (benchmarks, tests).</summary>
     public int LastDrawCalls => sceneDrawer.LastDrawCalls;
 
+    /// <inheritdoc/>
     public Diagnostics.DrawCounts LastDraw => sceneDrawer.LastCounts;
 
     /// <summary>The frame read back after <see cref="CaptureNextFrame"/>, or null before one was drawn.</summary>

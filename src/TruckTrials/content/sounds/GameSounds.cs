@@ -5,7 +5,7 @@ namespace TruckTrials.Content.Sounds;
 
 /// <summary>
 /// The game's sounds and music, all made in code, registered as named resources. Every clip is generated on a worker
-/// thread and handed to the main thread (see <see cref="AudioClip.CreateGenerated"/>): registering costs the main thread
+/// thread and handed to the main thread (see <see cref="AudioClip.CreateGenerated(string, int, int, int, Func{short[]}, Engine.Core.MainThreadQueue)"/>): registering costs the main thread
 /// almost nothing, and a clip's length is known at once while its samples follow within a second or two. A source told to
 /// play a clip that is still being made starts it when it is ready.
 /// </summary>

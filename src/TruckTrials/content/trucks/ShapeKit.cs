@@ -14,7 +14,7 @@ public sealed class ShapeKit
 {
     private readonly MeshWriter writer = new();
 
-    /// <summary>Placement applied to every solid added (set with <see cref="At"/>).</summary>
+    /// <summary>Placement applied to every solid added (set with <see cref="At(System.Numerics.Matrix4x4, Action{ShapeKit})"/> and its overloads).</summary>
     public Matrix4x4 Placement { get; private set; } = Matrix4x4.Identity;
 
     public int VertexCount => writer.Count;
