@@ -7,6 +7,7 @@ public enum ScreenOrientation { Landscape, Portrait, AutoRotation }
 public sealed class ScreenState
 {
     private bool fullScreen;
+    private bool vSync;
 
     /// <summary>Width of the drawing surface in pixels (at least 1).</summary>
     public int Width { get; private set; } = 1280;
@@ -32,6 +33,33 @@ public sealed class ScreenState
 
     /// <summary>A pending full-screen change for the backend, if any.</summary>
     public bool? FullScreenRequested { get; internal set; }
+
+    /// <summary>Whether frames wait for the display's refresh; setting it asks the backend to switch.</summary>
+    public bool VSync
+    {
+        get => VSyncRequested ?? vSync;
+        set
+        {
+            if (VSync == value) return;
+            VSyncRequested = value;
+        }
+    }
+
+    /// <summary>A pending vertical-sync change for the backend, if any.</summary>
+    public bool? VSyncRequested { get; internal set; }
+
+    /// <summary>A pending window size for the backend (out of full screen), if any.</summary>
+    public (int Width, int Height)? SizeRequested { get; internal set; }
+
+    /// <summary>Asks for the window to be <paramref name="width"/> × <paramref name="height"/> pixels when it is not full screen (at least 1 × 1).</summary>
+    public void RequestSize(int width, int height) => SizeRequested = (Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>The backend reports that vertical sync is now <paramref name="on"/>.</summary>
+    public void ReportVSync(bool on)
+    {
+        vSync = on;
+        VSyncRequested = null;
+    }
 
     /// <summary>Raised when the size changes (after the backend reports it).</summary>
     public event Action<int, int>? Resized;

@@ -68,6 +68,12 @@ public sealed partial class Camera : Core.Behaviour
     /// </summary>
     public float[]? LayerCullDistances { get; set; }
 
+    /// <summary>
+    /// Drawn after the interface instead of before it, into its <see cref="Rect"/>: a view shown inside a menu (a preview
+    /// in an options page), which the menu's panels would otherwise cover.
+    /// </summary>
+    public bool OverInterface { get; set; }
+
     /// <summary>The part of the window drawn into, 0…1 of its width and height from the bottom-left.</summary>
     public Rect Rect
     {

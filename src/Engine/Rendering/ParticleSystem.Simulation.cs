@@ -35,7 +35,7 @@ public sealed partial class ParticleSystem
         float from = time, to = time + dt;
         if (Emission.Enabled)
         {
-            emitCarry += Emission.RateOverTime * dt;
+            emitCarry += Emission.RateOverTime * dt * Engine.Rendering.ParticleAmount;
             int n = (int)emitCarry;
             emitCarry -= n;
             for (int i = 0; i < n && count < maxParticles; i++) Spawn();
@@ -54,9 +54,13 @@ public sealed partial class ParticleSystem
     private void FireBursts(float from, float to)
     {
         if (!Emission.Enabled) return;
+        float amount = Engine.Rendering.ParticleAmount;
         foreach (var b in Emission.Bursts)
-            if (b.Time >= from && b.Time < to)
-                for (int i = 0; i < b.Count && count < maxParticles; i++) Spawn();
+        {
+            if (b.Time < from || b.Time >= to) continue;
+            int n = amount >= 1f ? b.Count : (int)MathF.Round(b.Count * amount);
+            for (int i = 0; i < n && count < maxParticles; i++) Spawn();
+        }
     }
 
     private void Age(float dt)

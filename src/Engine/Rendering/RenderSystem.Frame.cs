@@ -115,10 +115,11 @@ public sealed partial class RenderSystem
         v.Rotation = c.Transform.Rotation;
         v.FieldOfView = c.FieldOfView;
         v.Near = c.NearClipPlane;
-        v.Far = c.FarClipPlane;
+        v.Far = c.FarClipPlane * DrawDistanceScale;
         v.PixelRect = c.PixelRect;
         v.Aspect = v.PixelRect.Width / v.PixelRect.Height;
         v.ClearFlags = c.ClearFlags;
+        v.OverInterface = c.OverInterface;
         v.BackgroundColor = c.BackgroundColor;
         v.SkyColor = c.SkyColor;
         v.HorizonColor = c.HorizonColor;
@@ -132,7 +133,7 @@ public sealed partial class RenderSystem
         {
             ref var item = ref Items[i];
             if ((mask & (1 << item.Layer)) == 0) continue;
-            float limit = layerFar is not null && item.Layer < layerFar.Length && layerFar[item.Layer] > 0f ? MathF.Min(layerFar[item.Layer], v.Far) : v.Far;
+            float limit = layerFar is not null && item.Layer < layerFar.Length && layerFar[item.Layer] > 0f ? MathF.Min(layerFar[item.Layer] * DrawDistanceScale, v.Far) : v.Far;
             if (!frustum.Intersects(item.Center, item.Radius, limit, out float depth)) continue;
             int queue = item.Material.RenderQueue;
             if (item.Material.IsTransparent) v.Transparent.Add(i, queue * 1e6 - depth);

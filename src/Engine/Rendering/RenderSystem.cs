@@ -41,6 +41,26 @@ public sealed partial class RenderSystem
     /// <summary>How far from the camera shadows are drawn, metres; 0 picks a distance from <see cref="Shadows"/>.</summary>
     public float ShadowDistance { get; set; }
 
+    /// <summary>
+    /// How far things are drawn, as a multiple of each camera's far plane and layer distances (a player's setting; 1 draws
+    /// what the scene says). Clamped to 0.1…4.
+    /// </summary>
+    public float DrawDistanceScale
+    {
+        get => drawDistanceScale;
+        set => drawDistanceScale = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 4f) : 1f;
+    }
+
+    /// <summary>Share of the particles every emitter makes, 0…1 (a player's setting; 1 makes what each emitter says).</summary>
+    public float ParticleAmount
+    {
+        get => particleAmount;
+        set => particleAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float drawDistanceScale = 1f;
+    private float particleAmount = 1f;
+
     /// <summary>The camera that <see cref="Camera.Main"/> returns.</summary>
     public Camera? MainCamera
     {

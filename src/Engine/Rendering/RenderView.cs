@@ -12,6 +12,7 @@ internal sealed class RenderView
     public float FieldOfView, Near, Far, Aspect;
     public Rect PixelRect;
     public CameraClearFlags ClearFlags;
+    public bool OverInterface;
     public Color BackgroundColor, SkyColor, HorizonColor;
 
     /// <summary>Indices into the frame's draw list: opaque near to far, then transparent far to near.</summary>

@@ -12,7 +12,8 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Arrow keys, the gamepad's pad and the "Horizontal"/"Vertical" axes move the selection (once on press, then
-    /// repeating after <see cref="RepeatDelay"/> at <see cref="RepeatRate"/>, on unscaled time); when no move happened,
+    /// repeating after <see cref="RepeatDelay"/> at <see cref="RepeatRate"/>, on unscaled time), unless the selected
+    /// object uses the step itself (<see cref="IMoveHandler"/>); when no move happened,
     /// Enter, Space or the gamepad's A submit the selected object.
     /// </summary>
     private void ProcessNavigation()
@@ -27,13 +28,13 @@ public sealed partial class UiSystem
         {
             heldDirection = direction;
             nextRepeat = now + MathF.Max(0f, RepeatDelay);
-            Move(direction);
+            MoveOrUse(direction);
             moved = true;
         }
         else if (now >= nextRepeat)
         {
             nextRepeat = now + 1f / MathF.Max(0.01f, RepeatRate);
-            Move(direction);
+            MoveOrUse(direction);
             moved = true;
         }
         if (!moved && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A)))
@@ -60,6 +61,21 @@ public sealed partial class UiSystem
     }
 
     private static float Axis(float v) => float.IsFinite(v) && MathF.Abs(v) >= 0.5f ? MathF.Sign(v) : 0f;
+
+    /// <summary>A step offered first to the selected object's <see cref="IMoveHandler"/>s; when none uses it, the selection moves.</summary>
+    private void MoveOrUse(MoveDirection direction)
+    {
+        var current = CurrentSelected;
+        if (current is { ActiveInHierarchy: true })
+        {
+            bool used = false;
+            var components = current.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IMoveHandler h and Core.Behaviour { IsActiveAndEnabled: true } && h.OnMove(direction)) used = true;
+            if (used) return;
+        }
+        Move(direction);
+    }
 
     /// <summary>Moves the selection one step; with nothing selected, selects the first button instead (see <see cref="SelectOnNavigate"/>).</summary>
     public void Move(MoveDirection direction)

@@ -65,6 +65,14 @@ public static class GameActions
         throw new ArgumentException($"'{name}' is not one of the game's actions ({string.Join(", ", All.Select(a => a.Name))}); add it to GameActions.All", nameof(name));
     }
 
+    /// <summary>The action the player may not rebind that uses <paramref name="binding"/> by default (Escape is Back's, F11 full screen's), or null.</summary>
+    public static GameAction? FixedActionUsing(InputBinding binding)
+    {
+        foreach (var a in All)
+            if (!a.Rebindable && Array.IndexOf(a.Defaults, binding) >= 0) return a;
+        return null;
+    }
+
     /// <summary>
     /// Gives <paramref name="engine"/> every action with its default controls and feeds "Horizontal" and "Vertical" from
     /// the driving actions (keys glide at the axis's own rate, sticks and triggers read through their responses). Once per

@@ -67,6 +67,7 @@ public sealed partial class GameController
         ["PlayMoreButton"] = _ => Kiv_Controller.instance?.OpenMoreGamesLink(),
         ["FacebookButton"] = _ => Kiv_Controller.instance?.OpenFacebookLink(),
         ["ExitButton"] = g => g.Engine.Application.Quit(),
+        ["OptionsButton"] = g => Options.OptionsController.instance?.screen?.Open(g.currentScreen),
     };
 
     private void Navigate(string screen, MenuCameraPose pose)

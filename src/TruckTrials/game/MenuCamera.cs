@@ -59,7 +59,9 @@ public sealed class MenuCamera : Behaviour
         if (target is { IsDestroyed: false } && isActivated)
         {
             x += input.GetAxis("Mouse X") * xSpeed;
-            y -= input.GetAxis("Mouse Y") * ySpeed;
+            // The player's "invert orbit" turns the camera the way the mouse goes, as flight controls do.
+            float invert = Options.OptionsController.instance?.Current.InvertOrbit == true ? -1f : 1f;
+            y -= invert * input.GetAxis("Mouse Y") * ySpeed;
             if (x != 0f || y != 0f) Orbit(target.Transform.Position, x, y);
             x = y = 0f;
         }

@@ -13,6 +13,8 @@ public sealed partial class FollowCamera
         var body = playerRigid!;
         float dt = Time.DeltaTime;
         rig.SetParent(null, worldPositionStays: true);
+        distance = RestDistance;
+        height = RestHeight;
 
         if (targetPosition == Vector3.Zero)
         {
@@ -22,7 +24,7 @@ public sealed partial class FollowCamera
 
         Vector3 v = Vector3.Transform(body.Velocity, Quaternion.Inverse(body.Rotation));
         speed = v.Z * 3.6f;
-        targetFieldOfView = Mathf.Lerp(minimumFOV, maximumFOV, speed / 150f) + MathF.Cos(index) * 5f;
+        targetFieldOfView = Mathf.Lerp(minimumFOV + fieldOfViewShift, maximumFOV + fieldOfViewShift, speed / 150f) + MathF.Cos(index) * 5f;
         int side = (int)Math.Clamp(-v.X, -1f, 1f);
         tiltAngle = Mathf.Lerp(0f, maximumTilt * side, MathF.Abs(v.Z) / 50f);
 
@@ -52,7 +54,7 @@ public sealed partial class FollowCamera
         else
         {
             heightMin += 2f * dt;
-            if (heightMin > heightTPS) heightMin -= 2f * dt;
+            if (heightMin > RestHeight) heightMin -= 2f * dt;
             var e = rig.EulerAngles;
             rig.EulerAngles = e with { Y = e.Y + 190f };
             wantedRotationAngle = rig.EulerAngles.Y;
@@ -61,7 +63,7 @@ public sealed partial class FollowCamera
         if (!blocked)
         {
             wantedRotationAngle = targetYaw;
-            if (speed < -5f) wantedRotationAngle = wantedRotationAngleReverse;
+            if (speed < -5f && turnWhenReversing) wantedRotationAngle = wantedRotationAngleReverse;
         }
 
         wantedHeight = target.Position.Y + heightMin;

@@ -80,6 +80,15 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
     /// <summary>The rig's volume overlaps something on a <see cref="layerMask"/> layer.</summary>
     public bool hitting;
 
+    /// <summary>
+    /// The player's camera options, which scale the chase's inputs and leave its rules alone: the resting distance and
+    /// height (× <see cref="distanceTPS"/>, <see cref="heightTPS"/>), a shift of the field of view (degrees, added to
+    /// both ends of the speed range) and whether the camera turns round while reversing. Taken from the options every
+    /// frame; 1, 1, 0 and true as the component comes.
+    /// </summary>
+    public float distanceScale = 1f, heightScale = 1f, fieldOfViewShift;
+    public bool turnWhenReversing = true;
+
     protected override void Awake()
     {
         cam = GetComponentInChildren<Camera>(includeInactive: true);
@@ -118,8 +127,24 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
     {
         cameraMode = mode;
         Transform.SetParent(null, worldPositionStays: true);
-        distance = distanceMin = distanceTPS;
-        height = heightMin = heightTPS;
+        TakeOptions();
+        distance = distanceMin = RestDistance;
+        height = heightMin = RestHeight;
+    }
+
+    /// <summary>The resting distance and height with the player's scales, metres.</summary>
+    public float RestDistance => distanceTPS * distanceScale;
+
+    public float RestHeight => heightTPS * heightScale;
+
+    /// <summary>Copies the player's camera options into the chase's inputs (no options: the component's own values).</summary>
+    private void TakeOptions()
+    {
+        if (Options.OptionsController.instance?.Current is not { } o) return;
+        distanceScale = o.ChaseDistance;
+        heightScale = o.ChaseHeight;
+        fieldOfViewShift = o.FieldOfView - Options.GameOptions.DefaultFieldOfView;
+        turnWhenReversing = o.LookAhead;
     }
 
     protected override void Update()
@@ -148,6 +173,7 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
             started = true;
             MoveCamera(playerCar.Transform.EulerAngles, game);
         }
+        TakeOptions();
         TPS();
     }
 

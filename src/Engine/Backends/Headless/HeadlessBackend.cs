@@ -17,11 +17,18 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>Frame step 1: nothing to read but a full-screen request, which is granted at once (the screen keeps its size).</summary>
     public void PollEvents(GameEngine engine)
     {
-        if (engine.Screen.FullScreenRequested is { } wanted)
+        var screen = engine.Screen;
+        if (screen.FullScreenRequested is { } wanted)
         {
-            engine.Screen.FullScreenRequested = null;
-            engine.Screen.Report(engine.Screen.Width, engine.Screen.Height, wanted);
+            screen.FullScreenRequested = null;
+            screen.Report(screen.Width, screen.Height, wanted);
         }
+        if (screen.SizeRequested is { } size)
+        {
+            screen.SizeRequested = null;
+            screen.Report(size.Width, size.Height, screen.FullScreen);
+        }
+        if (screen.VSyncRequested is { } vsync) screen.ReportVSync(vsync);
     }
 
     /// <summary>Frame step 9: draws nothing and so writes no screenshot (returns false).</summary>

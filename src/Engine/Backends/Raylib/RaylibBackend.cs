@@ -88,10 +88,22 @@ public sealed class RaylibBackend : IPlatformBackend
         pointerInput.Harvest(engine.Input);
         pointerInput.BeginFrame(engine, !everFocused || focused);
 
-        if (engine.Screen.FullScreenRequested is not null)
+        var screen = engine.Screen;
+        if (screen.FullScreenRequested is not null)
         {
-            engine.Screen.FullScreenRequested = null;
+            screen.FullScreenRequested = null;
             RL.ToggleBorderlessWindowed();
+        }
+        if (screen.SizeRequested is { } size)
+        {
+            screen.SizeRequested = null;
+            if (!screen.FullScreen) RL.SetWindowSize(size.Width, size.Height);
+        }
+        if (screen.VSyncRequested is { } vsync)
+        {
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            screen.ReportVSync(vsync);
         }
         ReportScreen(engine);
     }
@@ -114,6 +126,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.BeginDrawing();
         sceneDrawer.Draw(engine);
         uiDrawer.Draw(engine);
+        sceneDrawer.DrawOverInterface(engine);
         RaylibCursor.Draw(engine.Input.Cursor, sceneDrawer.Textures);
         if (engine.Stats.OverlayVisible) RaylibStatsOverlay.Draw(engine.Stats);
         if (captureRequested)

@@ -9,8 +9,9 @@ namespace TruckTrials.Engine.Backends.Raylib;
 
 /// <summary>
 /// Draws the 3-D part of a frame from what <see cref="RenderSystem"/> prepared: the sun's shadow map, then each camera
-/// in depth order (clear or sky, opaque meshes near to far, transparent ones far to near, particles). Without a camera
-/// the window is cleared to a plain dark colour. Main thread, between <c>BeginDrawing</c> and <c>EndDrawing</c>.
+/// in depth order (clear or sky, opaque meshes near to far, transparent ones far to near, particles); the cameras shown
+/// over the interface come after it (<see cref="DrawOverInterface"/>). Without a camera the window is cleared to a
+/// plain dark colour. Main thread, between <c>BeginDrawing</c> and <c>EndDrawing</c>.
 /// </summary>
 internal sealed partial class RaylibSceneDrawer : IDisposable
 {
@@ -55,7 +56,8 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
             Rlgl.Viewport(0, 0, width, height); // the map had its own; the sky is drawn in window pixels
         }
         var views = rendering.Views;
-        for (int i = 0; i < views.Length; i++) DrawView(rendering, views[i], i, shadows, width, height);
+        for (int i = 0; i < views.Length; i++)
+            if (!views[i].OverInterface) DrawView(rendering, views[i], i, shadows, width, height);
         Rlgl.Viewport(0, 0, width, height);
         LastCounts = tally.ToCounts();
         if (++frames % 300 == 0)
@@ -63,6 +65,18 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
             meshes.Sweep();
             textures.Sweep();
         }
+    }
+
+    /// <summary>The cameras drawn over the interface (<see cref="Rendering.Camera.OverInterface"/>), after it, with this frame's shadow map.</summary>
+    public void DrawOverInterface(GameEngine engine)
+    {
+        var rendering = engine.Rendering;
+        if (shaders is null) return; // Draw ran first and made them, unless there was no camera at all
+        int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
+        var views = rendering.Views;
+        for (int i = 0; i < views.Length; i++)
+            if (views[i].OverInterface) DrawView(rendering, views[i], i, rendering.Shadow.Enabled, width, height);
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     public void Dispose()

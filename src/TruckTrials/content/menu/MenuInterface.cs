@@ -5,6 +5,7 @@ using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using TruckTrials.Game;
+using TruckTrials.Options;
 using TruckTrials.Publisher;
 
 namespace TruckTrials.Content.Menu;
@@ -12,7 +13,8 @@ namespace TruckTrials.Content.Menu;
 /// <summary>
 /// The scene "MainMenu": the long-lived controllers and the interface layer. The sound manager with the game's mixer and
 /// music; the publisher controller with its banner, card and toast views; and the game controller with its click and
-/// coin sounds, the ten screens on one canvas and the loading overlay on its own. Every screen and view is a child of
+/// coin sounds, the ten screens and the options screen on one canvas and the loading overlay on its own, beside the
+/// options controller. Every screen and view is a child of
 /// its controller's object, so they all outlive the loads that follow when the controllers keep their objects.
 /// </summary>
 public static class MenuInterface
@@ -70,6 +72,8 @@ public static class MenuInterface
             TitleLayout.Build(t), InstructionLayout.Build(t), GarageLayout.Build(t), UpgradeLayout.Build(t), LevelLayout.Build(t),
             HudLayout.Build(t), DialogLayouts.Pause(t), DialogLayouts.Win(t), DialogLayouts.Lost(t), DialogLayouts.Congratulations(t),
         ]);
+        // The options lie over every screen (built last, so drawn and hit first); their controller lives with the game's.
+        root.AddComponent<OptionsController>().screen = OptionsLayout.Build(t);
         game.loadingScreen = LoadingLayout.Build(root.Transform);
     }
 }

@@ -10,8 +10,8 @@ namespace TruckTrials.Content.Screens;
 
 /// <summary>
 /// The four overlay dialogs, each a dimmed backdrop ("Background") under a panel ("Holder"): pause at the left edge so
-/// the truck stays in view (resume, restart, garage and the sound switches), won (three stars, coins and money, the
-/// course time against the best and the star shares, next course, replay, garage), lost (the game's message and what
+/// the truck stays in view (resume, restart, options, garage and the sound switches), won (three stars, coins and money,
+/// the course time against the best and the star shares, next course, replay, garage), lost (the game's message and what
 /// happened, retry, garage) and all courses done (a trophy, garage, replay).
 /// </summary>
 internal static class DialogLayouts
@@ -21,12 +21,13 @@ internal static class DialogLayouts
 
     public static SceneObject Pause(Transform canvas)
     {
-        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(PausePanelWidth, 400f), atLeft: true);
+        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(PausePanelWidth, 460f), atLeft: true);
         var p = panel.Transform;
         Label(p, "Heading", "Paused", Top, new Vector2(0f, -18f), new Vector2(260f, 48f), MenuStyle.TitleSize, color: MenuStyle.Amber);
-        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 76f), new Vector2(250f, 62f), MenuIcons.Play, first: true);
-        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 2f), new Vector2(250f, 56f), MenuIcons.Restart);
-        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -68f), new Vector2(250f, 56f), PartIcons.Truck);
+        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 100f), new Vector2(250f, 62f), MenuIcons.Play, first: true);
+        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 32f), new Vector2(250f, 56f), MenuIcons.Restart);
+        Button(p, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(0f, -30f), new Vector2(250f, 56f), MenuIcons.Gear);
+        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -92f), new Vector2(250f, 56f), PartIcons.Truck);
         TitleLayout.SoundSwitches(p, Bottom, new Vector2(-66f, 46f), 54f, towardsLeft: false);
         return screen;
     }

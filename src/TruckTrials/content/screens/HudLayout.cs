@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
@@ -38,11 +39,13 @@ internal static class HudLayout
         var cap = Panel(h, "PauseKey", TopRight, new Vector2(-19f, -84f), new Vector2(60f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
         cap.RaycastTarget = false;
         hud.pauseKeyTxt = Label(cap.Transform, "Text", "P", Centre, Vector2.Zero, new Vector2(58f, 22f), MenuStyle.SmallSize, color: MenuStyle.Light);
+        hud.pauseKeyTxt.AddComponent<KeyHint>().template = "{" + GameActions.Pause + "}"; // follows a rebinding at once
 
         var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
         winch.Pivot = new Vector2(1f, 0.5f);
         hud.winchHolder = winch.SceneObject;
         var toggleButton = NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false));
+        KeyCap(toggleButton, GameActions.WinchRelease, 46f);
         var toggle = toggleButton.AddComponent<WinchToggle>();
         toggle.img = toggleButton.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
         toggle.winchOff = MenuArt.Icon("WinchToggle", MenuIcons.Hook);
@@ -64,11 +67,12 @@ internal static class HudLayout
         lifted.AddComponent<GoogleMobile_Ads_Lift>().layoutClearance = 14f;
         var c = lifted.Transform;
         var white = new Color(1f, 1f, 1f, 0.9f);
-        Pad(c, "leftButton", MenuIcons.SteerLeft, white, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f));
-        Pad(c, "rightButton", MenuIcons.SteerRight, white, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f));
-        Pad(c, "brakeButton", MenuIcons.BrakePedal, new Color(1f, 0.45f, 0.4f, 0.95f), BottomRight, new Vector2(-150f, 22f), new Vector2(124f, 110f));
-        Pad(c, "accelButton", MenuIcons.GasPedal, new Color(0.55f, 0.95f, 0.5f, 0.95f), BottomRight, new Vector2(-18f, 22f), new Vector2(116f, 160f));
-        Pad(c, GameScreen.WinchButtonName, MenuIcons.Hook, MenuStyle.Amber, BottomRight, new Vector2(-30f, 200f), new Vector2(92f, 92f)).SceneObject.SetActive(false);
+        KeyCap(Pad(c, "leftButton", MenuIcons.SteerLeft, white, BottomLeft, new Vector2(22f, 22f), new Vector2(124f, 124f)), GameActions.SteerLeft);
+        KeyCap(Pad(c, "rightButton", MenuIcons.SteerRight, white, BottomLeft, new Vector2(162f, 22f), new Vector2(124f, 124f)), GameActions.SteerRight);
+        KeyCap(Pad(c, "brakeButton", MenuIcons.BrakePedal, new Color(1f, 0.45f, 0.4f, 0.95f), BottomRight, new Vector2(-150f, 22f), new Vector2(124f, 110f)), GameActions.Brake);
+        KeyCap(Pad(c, "accelButton", MenuIcons.GasPedal, new Color(0.55f, 0.95f, 0.5f, 0.95f), BottomRight, new Vector2(-18f, 22f), new Vector2(116f, 160f)), GameActions.Accelerate);
+        KeyCap(Pad(c, GameScreen.WinchButtonName, MenuIcons.Hook, MenuStyle.Amber, BottomRight, new Vector2(-30f, 200f), new Vector2(92f, 92f)), GameActions.WinchPull)
+            .SceneObject.SetActive(false);
         controls.SceneObject.SetActive(false);
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return screen.SceneObject;
@@ -86,6 +90,27 @@ internal static class HudLayout
         var pic = UiFactory.CreateImage("Icon", image.Transform, ink, MenuArt.Icon(name, icon));
         pic.RectTransform!.Place(Centre, Vector2.Zero, new Vector2(s, s));
         pic.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>
+    /// A small key cap in the button's top-left corner naming the control bound to <paramref name="action"/> (it follows
+    /// the player's bindings), so the keyboard's way to the same thing is in sight.
+    /// </summary>
+    private static Button KeyCap(Button button, string action, float width = 74f)
+    {
+        var cap = UiFactory.CreateImage("KeyCap", button.Transform, new Color(0.06f, 0.07f, 0.1f, 0.8f), MenuArt.Button, ImageType.Sliced);
+        cap.RectTransform!.Place(TopLeft, new Vector2(-6f, 6f), new Vector2(width, 24f));
+        cap.RaycastTarget = false;
+        var text = UiFactory.CreateText("Key", cap.Transform, "", 14f, TextAnchor.MiddleCenter, MenuStyle.Light);
+        text.RectTransform!.Stretch(3f, 1f, 3f, 1f);
+        text.RaycastTarget = false;
+        text.BestFit = true; // a pad's longer names ("Right trigger") shrink to fit
+        text.MinSize = 9f;
+        text.MaxSize = 14f;
+        var hint = text.AddComponent<KeyHint>();
+        hint.template = "{" + action + "}";
+        hint.label = text;
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.UI;
 using TruckTrials.Game;
@@ -14,10 +15,10 @@ internal static class InstructionLayout
 {
     private static readonly (Func<Vector2, float> Icon, string Text)[] Rules =
     [
-        (MenuIcons.SteerLeft, "Drive with the on-screen pedals and arrows, or the arrow keys or WASD; Space is the hand brake."),
+        (MenuIcons.SteerLeft, "Drive with the on-screen pedals and arrows, or {Accelerate}, {Brake}, {SteerLeft} and {SteerRight}; {HandBrake} is the hand brake."),
         (MenuIcons.Flag, "Follow the waypoints to the finish before the clock runs out. Coins on the way are money."),
         (PartIcons.Snorkel, "Deep water drowns a truck without a snorkel, and five seconds on the roof ends the run."),
-        (MenuIcons.Hook, "With a winch fitted, tap the ground to fire the rope, hold C to pull in and press X to let go."),
+        (MenuIcons.Hook, "With a winch fitted, tap the ground to fire the rope, hold {WinchPull} to pull in and press {WinchRelease} to let go."),
         (MenuIcons.Star, "Finish fast for up to three stars and a bonus, then spend it on trucks and parts in the garage."),
     ];
 
@@ -36,6 +37,8 @@ internal static class InstructionLayout
             icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
             var text = Label(p, "Rule" + (i + 1), Rules[i].Text, TopLeft, new Vector2(92f, y), new Vector2(560f, 54f), MenuStyle.BodySize, TextAnchor.MiddleLeft);
             text.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+            // Braced action names show the player's bound controls.
+            if (Rules[i].Text.Contains('{')) text.AddComponent<KeyHint>().template = Rules[i].Text;
         }
         var buttons = Holder(p, "Buttons", group: true);
         instructions.buttonGroup = buttons.GetComponent<CanvasGroup>();

@@ -79,6 +79,17 @@ internal static class MenuIcons
 
     public static float Power(Vector2 p) => Union(Polyline(p, PowerArc, 0.2f), Segment(p, new(0f, 0.8f), new(0f, 0.12f)) - 0.1f);
 
+    /// <summary>A cog with eight teeth round a hole: settings.</summary>
+    public static float Gear(Vector2 p)
+    {
+        const float step = MathF.Tau / 8f;
+        float turn = MathF.Round(MathF.Atan2(p.Y, p.X) / step) * step;
+        float c = MathF.Cos(-turn), s = MathF.Sin(-turn);
+        var q = new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c); // the nearest tooth along +x
+        float body = Union(Circle(p, Vector2.Zero, 0.62f), Box(q, new(0.72f, 0f), new(0.2f, 0.15f), 0.04f));
+        return Subtract(body, Circle(p, Vector2.Zero, 0.27f));
+    }
+
     public static float Speaker(Vector2 p) => Polygon(p, SpeakerBody) - 0.04f;
 
     public static float SpeakerWaves(Vector2 p)

@@ -9,7 +9,7 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The title screen: the logo, "Play" and "How to play", the walkthrough, more-games and social links, the sound
+/// The title screen: the logo, "Play", "How to play" and "Options", the walkthrough, more-games and social links, the sound
 /// switches in the top-right corner and the exit button in the top-left one (hidden on web builds).
 /// </summary>
 internal static class TitleLayout
@@ -29,7 +29,8 @@ internal static class TitleLayout
         title.buttonGroup = buttons.GetComponent<CanvasGroup>();
         var b = buttons.Transform;
         Button(b, "toGarageScreenButton", "Play", ButtonKind.Primary, Centre, new Vector2(0f, 10f), new Vector2(280f, 74f), MenuIcons.Play, first: true, fontSize: 34f);
-        Button(b, "toInstructionScreenButton", "How to play", ButtonKind.Secondary, Centre, new Vector2(0f, -72f), new Vector2(250f, 56f), MenuIcons.Question);
+        Button(b, "toInstructionScreenButton", "How to play", ButtonKind.Secondary, Centre, new Vector2(-136f, -72f), new Vector2(250f, 56f), MenuIcons.Question);
+        Button(b, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(136f, -72f), new Vector2(250f, 56f), MenuIcons.Gear);
         RoundButton(b, "WalkthroughButton", MenuIcons.Book, ButtonKind.Secondary, Centre, new Vector2(-84f, -150f), 58f);
         RoundButton(b, "PlayMoreButton", MenuIcons.Grid, ButtonKind.Secondary, Centre, new Vector2(0f, -150f), 58f);
         RoundButton(b, "FacebookButton", MenuIcons.Social, ButtonKind.Secondary, Centre, new Vector2(84f, -150f), 58f);

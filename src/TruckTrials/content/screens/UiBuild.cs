@@ -122,6 +122,17 @@ internal static class UiBuild
         return button;
     }
 
+    /// <summary>A plain box button (no label, no forwarder) with the selection ring and hover of the others; children go inside.</summary>
+    public static Button Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, Color? face = null)
+    {
+        var image = UiFactory.CreateImage(name, parent, face ?? MenuStyle.Slate, MenuArt.Button, ImageType.Sliced);
+        image.RectTransform!.Place(anchor, position, size, pivot);
+        var button = image.AddComponent<Button>();
+        button.Colors = MenuStyle.Tints;
+        Finish(button, first: false, forward: false, MenuArt.Frame, ImageType.Sliced, 5f);
+        return button;
+    }
+
     /// <summary>Hooks <paramref name="onClick"/> to the button, called with the button's own object (screens tell their buttons by name).</summary>
     public static Button Route(Button button, Action<SceneObject?> onClick)
     {
