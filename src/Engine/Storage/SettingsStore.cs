@@ -133,7 +133,16 @@ public sealed partial class SettingsStore : IDisposable
     public void SetBool(string key, bool value) => Write(key, "bool", JsonValue.Create(value));
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => Read(key, "float") is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? (float)d : defaultValue;
+        => Read(key, "float") is JsonValue v && TryNumber(v, out double d) && double.IsFinite(d) ? (float)d : defaultValue;
+
+    // A value read from the file is a JSON number; one set in this run still holds the float it was made from.
+    private static bool TryNumber(JsonValue v, out double d)
+    {
+        if (v.TryGetValue(out d)) return true;
+        if (!v.TryGetValue(out float f)) return false;
+        d = f;
+        return true;
+    }
 
     public void SetFloat(string key, float value)
     {

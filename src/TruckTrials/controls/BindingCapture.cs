@@ -1,3 +1,4 @@
+using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 
 namespace TruckTrials.Controls;
@@ -46,18 +47,23 @@ public sealed class BindingCapture
     private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
 
     private readonly InputSystem input;
+    private readonly GameTime time;
+    private readonly long startFrame;
     private readonly float deadline;
     private readonly HashSet<(GamepadAxis, bool)> axesHeldAtStart = new();
-    private bool armed;
 
-    public BindingCapture(InputSystem input, InputAction action, int slot, float now)
+    /// <summary>Waits for a control for slot <paramref name="slot"/> of <paramref name="action"/>, from the next frame on.</summary>
+    public BindingCapture(GameEngine engine, InputAction action, int slot)
     {
         if ((uint)slot >= (uint)action.Bindings.Count)
             throw new ArgumentOutOfRangeException(nameof(slot), slot, $"the action '{action.Name}' has slots 0–{action.Bindings.Count - 1}");
-        this.input = input;
+        input = engine.Input;
+        time = engine.Time;
         Action = action;
         Slot = slot;
-        deadline = now + TimeLimit;
+        startFrame = time.FrameCount;
+        deadline = time.UnscaledTime + TimeLimit;
+        Message = WantsPad ? $"Press a pad button or move a stick for {LabelOf(action)}" : $"Press the new key for {LabelOf(action)} (Escape cancels)";
         foreach (var axis in Axes)
             foreach (bool negative in new[] { false, true })
                 if (input.StrongestPadReading(axis, negative) >= AxisThreshold) axesHeldAtStart.Add((axis, negative));
@@ -76,21 +82,16 @@ public sealed class BindingCapture
     public string Message { get; private set; } = "";
 
     /// <summary>
-    /// Looks at this frame's input. The first call only arms the capture, so the press that started it (Enter, the pad's
-    /// A) is not taken as the new control.
+    /// Looks at this frame's input. Nothing counts in the frame the capture began, so the press that started it (Enter,
+    /// the pad's A) is not taken as the new control.
     /// </summary>
-    public CaptureOutcome Poll(float now)
+    public CaptureOutcome Poll()
     {
         if (!IsActive) return CaptureOutcome.Cancelled;
+        if (time.FrameCount == startFrame) return CaptureOutcome.Waiting;
         string label = LabelOf(Action);
-        if (!armed)
-        {
-            armed = true;
-            Message = WantsPad ? $"Press a pad button or move a stick for {label}" : $"Press the new key for {label} (Escape cancels)";
-            return CaptureOutcome.Waiting;
-        }
         if (Pressed() is { } binding) return Offer(binding);
-        if (now >= deadline)
+        if (time.UnscaledTime >= deadline)
         {
             IsActive = false;
             Message = $"Nothing was pressed: {label} keeps {Action.Bindings[Slot].DisplayName}";

@@ -27,7 +27,7 @@ public sealed partial class OptionsScreen
     {
         if (Engine.Input.FindAction(slot.action) is not { } action) return;
         EndCapture();
-        capture = new BindingCapture(Engine.Input, action, slot.slot, Engine.Time.UnscaledTime);
+        capture = new BindingCapture(Engine, action, slot.slot);
         waiting = slot;
         slot.Refresh(waiting: true);
         // The arrows and Enter must reach the capture, not move or press the menu's buttons.
@@ -46,7 +46,7 @@ public sealed partial class OptionsScreen
     private void PollCapture()
     {
         if (capture is null) return;
-        var outcome = capture.Poll(Engine.Time.UnscaledTime);
+        var outcome = capture.Poll();
         Say(capture.Message);
         if (outcome is CaptureOutcome.Waiting or CaptureOutcome.Refused) return;
         Finish();

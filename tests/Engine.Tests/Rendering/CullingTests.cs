@@ -64,6 +64,24 @@ public sealed class CullingTests : IDisposable
         Assert.Equal(2, engine.Rendering.LastFrame.VisibleOpaque);
     }
 
+    /// <summary>The player's draw distance scales the far plane and every layer's distance.</summary>
+    [Theory]
+    [InlineData(1f, 2)]    // the far plane at 200 m, layer 4 out to 50 m
+    [InlineData(0.5f, 1)]  // 100 m and 25 m: the far cube goes, the layer's near one stays
+    [InlineData(0.2f, 0)]  // 40 m and 10 m: both go
+    [InlineData(1.5f, 3)]  // 300 m and 75 m: the 250 m cube comes into view
+    public void The_draw_distance_scales_the_far_plane_and_the_layer_distances(float scale, int drawn)
+    {
+        Cube(new Vector3(0f, 0f, 150f));
+        Cube(new Vector3(0f, 0f, 250f));
+        Cube(new Vector3(0f, 0f, 20f), layer: 4);
+        camera.LayerCullDistances = new float[32];
+        camera.LayerCullDistances[4] = 50f;
+        engine.Rendering.DrawDistanceScale = scale;
+        engine.Step();
+        Assert.Equal(drawn, engine.Rendering.LastFrame.VisibleOpaque);
+    }
+
     [Fact]
     public void Disabled_renderers_and_inactive_objects_are_not_drawn()
     {

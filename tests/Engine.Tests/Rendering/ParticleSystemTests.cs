@@ -71,6 +71,30 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.InRange(p.ParticleCount, 19, 21); // playing with emission off makes none
     }
 
+    /// <summary>The player's particle amount scales the rate and the bursts of every emitter.</summary>
+    [Theory]
+    [InlineData(1f, 20, 12)]
+    [InlineData(0.5f, 10, 6)]
+    [InlineData(0f, 0, 0)]
+    public void The_particle_amount_scales_rates_and_bursts(float amount, int fromRate, int fromBurst)
+    {
+        engine.Rendering.ParticleAmount = amount;
+        var steady = Emitter(p =>
+        {
+            p.StartLifetime = 10f;
+            p.Emission.RateOverTime = 20f;
+        });
+        var burst = Emitter(p =>
+        {
+            p.StartLifetime = 10f;
+            p.Emission.RateOverTime = 0f;
+            p.Emission.Bursts.Add(new ParticleBurst(0f, 12));
+        });
+        engine.StepSeconds(1f, 0.05f);
+        Assert.InRange(steady.ParticleCount, Math.Max(0, fromRate - 1), fromRate + 1);
+        Assert.Equal(fromBurst, burst.ParticleCount);
+    }
+
     [Fact]
     public void Gravity_pulls_and_size_and_colour_change_over_life()
     {

@@ -28,6 +28,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_of_value_reads_back_before_it_is_written_to_disk()
+    {
+        var store = Filled();
+        Assert.Equal((1234, false, "Grüße ✓", 0.25f), (store.GetInt("money"), store.GetBool("soundOn", true), store.GetString("name"), store.GetFloat("volume")));
+        Assert.Equal(new byte[] { 2, 0, 0, 0, 255, 1, 0, 0 }, store.GetBytes("levelStars"));
+    }
+
+    [Fact]
     public void Values_survive_a_flush_and_a_fresh_open_with_keys_case_sensitive()
     {
         using (var filled = Filled()) Assert.True(filled.Flush());

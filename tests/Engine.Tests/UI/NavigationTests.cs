@@ -76,6 +76,38 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_selected_slider_uses_left_and_right_itself_and_lets_up_and_down_move_on()
+    {
+        using var scene = new UiTestScene();
+        var grid = Grid(scene);
+        var slider = grid[1, 1].AddComponent<Stepper>();
+        grid[1, 1].Select();
+        scene.Tap(Key.Right);
+        scene.Tap(Key.Right);
+        scene.Tap(Key.Left);
+        Assert.Equal(("b11", 1), (scene.Engine.Ui.CurrentSelected?.Name, slider.Value));
+        slider.Enabled = false; // a handler that is off uses nothing
+        scene.Tap(Key.Right);
+        Assert.Equal("b21", scene.Engine.Ui.CurrentSelected?.Name);
+        grid[1, 1].Select();
+        slider.Enabled = true;
+        scene.Tap(Key.Down);
+        Assert.Equal(("b12", 1), (scene.Engine.Ui.CurrentSelected?.Name, slider.Value));
+    }
+
+    private sealed class Stepper : Engine.Core.Behaviour, IMoveHandler
+    {
+        public int Value;
+
+        public bool OnMove(MoveDirection direction)
+        {
+            if (direction is not (MoveDirection.Left or MoveDirection.Right)) return false;
+            Value += direction == MoveDirection.Right ? 1 : -1;
+            return true;
+        }
+    }
+
+    [Fact]
     public void Pressing_empty_space_drops_the_selection()
     {
         using var scene = new UiTestScene();

@@ -135,25 +135,49 @@ internal sealed class MenuGame : IDisposable
         Engine.Step(1, Frame);
     }
 
-    /// <summary>
-    /// Moves the keyboard selection onto <paramref name="target"/> with the arrow keys only, each press towards it as a
-    /// player would, and presses Enter. Fails when the arrows cannot reach it.
-    /// </summary>
-    public void SelectWithArrowsAndPress(Button target)
+    /// <summary>Presses and releases a pad button on pad 0 (connecting a pad first if none is there).</summary>
+    public void TapPad(GamepadButton button)
     {
-        for (int i = 0; i < 12 && Engine.Ui.CurrentSelected != target.SceneObject; i++)
+        var input = Engine.Input;
+        if (!input.IsGamepadConnected(0)) input.SetGamepadConnected(0, "test pad");
+        input.SetGamepadButton(0, button, true);
+        Engine.Step(1, Frame);
+        input.SetGamepadButton(0, button, false);
+        Engine.Step(1, Frame);
+    }
+
+    /// <summary>
+    /// Moves the keyboard selection onto <paramref name="target"/> with the arrow keys only (or the pad's d-pad with
+    /// <paramref name="pad"/>), each press towards it as a player would, and presses Enter (or A). Fails when the arrows
+    /// cannot reach it.
+    /// </summary>
+    public void SelectWithArrowsAndPress(Button target, bool pad = false)
+    {
+        // Towards the target along the longer way first; from a button already passed through, along the other way.
+        var visits = new Dictionary<SceneObject, int>();
+        for (int i = 0; i < 16 && Engine.Ui.CurrentSelected != target.SceneObject; i++)
         {
             var current = Engine.Ui.CurrentSelected?.GetComponent<RectTransform>();
             if (current is null || !current.SceneObject.ActiveInHierarchy)
             {
-                Tap(Key.Down); // nothing selected yet: any arrow selects the screen's first button
+                Step(pad, Key.Down, GamepadButton.DPadDown); // nothing selected yet: any arrow selects the screen's first button
                 continue;
             }
             Vector2 d = target.GetComponent<RectTransform>()!.GetScreenBounds().Center - current.GetScreenBounds().Center;
-            Tap(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down));
+            int seen = visits.TryGetValue(current.SceneObject, out int n) ? n : 0;
+            visits[current.SceneObject] = seen + 1;
+            bool across = MathF.Abs(d.X) > MathF.Abs(d.Y) == (seen % 2 == 0) && d.X != 0f || d.Y == 0f;
+            if (across) Step(pad, d.X > 0 ? Key.Right : Key.Left, d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft);
+            else Step(pad, d.Y > 0 ? Key.Up : Key.Down, d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown);
         }
-        Assert.True(Engine.Ui.CurrentSelected == target.SceneObject, $"the arrow keys did not reach '{target.Name}' (at '{Engine.Ui.CurrentSelected?.Name}')");
-        Tap(Key.Enter);
+        Assert.True(Engine.Ui.CurrentSelected == target.SceneObject, $"the {(pad ? "d-pad" : "arrow keys")} did not reach '{target.Name}' (at '{Engine.Ui.CurrentSelected?.Name}')");
+        Step(pad, Key.Enter, GamepadButton.A);
+    }
+
+    private void Step(bool pad, Key key, GamepadButton button)
+    {
+        if (pad) TapPad(button);
+        else Tap(key);
     }
 
     public void Dispose() => Engine.Dispose();
