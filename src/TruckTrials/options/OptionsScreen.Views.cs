@@ -39,7 +39,7 @@ public sealed partial class OptionsScreen
             preview.OverInterface = true;
             preview.Depth = 50f;
             preview.NearClipPlane = 0.3f;
-            preview.FarClipPlane = 600f;
+            preview.FarClipPlane = 300f; // a small view: the near course is what it is for
         }
         preview.SceneObject.SetActive(true);
         UpdatePreview();

@@ -31,6 +31,7 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
     public List<OptionRow> rows = new();
 
     [NonSerialized] private SceneObject? covered;
+    [NonSerialized] private float coveredAlpha = 1f;
     [NonSerialized] private OptionsPage page;
 
     /// <summary>The page shown.</summary>
@@ -55,7 +56,16 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
     {
         if (IsOpen) return;
         covered = screen;
-        if (screen is not null) ScreenFocus.Close(screen);
+        if (screen is not null)
+        {
+            ScreenFocus.Close(screen);
+            // The panel hides the screen beneath, and the backdrop dims as it did: nothing of it needs drawing meanwhile.
+            if (screen.GetComponent<CanvasGroup>() is { } group)
+            {
+                coveredAlpha = group.Alpha;
+                group.Alpha = 0f;
+            }
+        }
         SceneObject.SetActive(true);
         ScreenFocus.Open(SceneObject);
         GameController.instance?.AddBackKeyOverlay(this);
@@ -79,6 +89,7 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
         if (ui.CurrentSelected is { } s && s.Transform.IsChildOf(Transform)) ui.SetSelected(null);
         if (covered is { IsDestroyed: false } screen)
         {
+            if (screen.GetComponent<CanvasGroup>() is { } group) group.Alpha = coveredAlpha;
             ScreenFocus.Open(screen);
             if (screen.Transform.FindDeep(OpenButton) is { } button && button.SceneObject.ActiveInHierarchy) ui.SetSelected(button.SceneObject);
         }

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using TruckTrials.Content;
+using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Engine.Core;
+using TruckTrials.Game;
+using TruckTrials.Options;
+using TruckTrials.Publisher;
+
+namespace TruckTrials.Bench.Menus;
+
+/// <summary>
+/// The options screen open over the first course's pause screen in a 1280×720 window, against the same paused course
+/// without it: frame times measured in alternating rounds (so both see the same machine), and the bytes a steady frame
+/// allocates with the screen open. The camera page, which draws the chase preview as a second view, is measured too.
+/// </summary>
+public sealed class OptionsScreenBenchmark : IBenchmark
+{
+    private const float Delta = 1f / 30f;
+    private const int Rounds = 6, FramesPerRound = 90;
+
+    public string Name => "options-frame";
+    public string Group => "game";
+    public string Description => "options open over a paused Level1, 1280×720: frame time vs the same level without it (aim ≤ 1.1×), bytes per steady frame (aim 0)";
+    public bool NeedsDisplay => true;
+
+    public void Run(BenchReport report)
+    {
+        GameController.instance = null;
+        using var engine = new GameEngine(new EngineOptions { Backend = new RaylibBackend(1280, 720, "options benchmark") });
+        GameContent.Register(engine);
+        engine.Scenes.LoadScene(GameContent.FirstScene);
+        bool Until(Func<bool> done, float seconds)
+        {
+            for (float t = 0f; t < seconds && !done(); t += Delta) engine.RunFrame(Delta);
+            return done();
+        }
+        if (!Until(() => SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is null && GameController.instance?.currentScreen?.Name == "TitleScreen", 15f))
+        {
+            report.Note("the title screen never came: nothing measured");
+            return;
+        }
+        var game = GameController.instance!;
+        game.InitiateGame(1);
+        if (!Until(game.isGameRunning, 30f))
+        {
+            report.Note("the first course never started: nothing measured");
+            return;
+        }
+        game.PauseGame();
+        Until(() => false, 1f);
+        var screen = OptionsController.instance!.screen!;
+
+        var without = new List<double>();
+        var with = new List<double>();
+        var camera = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            Frames(engine, without);
+            screen.Open(game.GetScreen("PauseScreen"));
+            Until(() => false, 0.6f); // the panel settles
+            Frames(engine, with);
+            screen.ShowPage(OptionsPage.Camera);
+            Frames(engine, camera);
+            screen.Close();
+            Until(() => false, 0.3f);
+        }
+
+        const int steady = 300;
+        long baseline = BenchReport.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+        });
+        screen.Open(game.GetScreen("PauseScreen"));
+        Until(() => false, 1f); // every text of the page made once
+        long bytes = BenchReport.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+        });
+        screen.Close();
+
+        double a = Median(without), b = Median(with), c = Median(camera);
+        report.Note($"{Rounds} alternating rounds of {FramesPerRound} frames each, frames back to back");
+        report.Ratio("median frame, options open (controls page) vs the paused course without them", b, a, "ms", aimAtMost: 1.1);
+        report.Ratio("median frame, options open on the camera page (chase preview drawn) vs without them", c, a, "ms");
+        report.Value("bytes allocated per steady frame with the options open", bytes / (double)steady, "B", aimAtMost: 0);
+        report.Value("bytes allocated per steady frame of the paused course without them", baseline / (double)steady, "B");
+    }
+
+    private static void Frames(GameEngine engine, List<double> times)
+    {
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            engine.RunFrame(Delta);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static double Median(List<double> times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}
