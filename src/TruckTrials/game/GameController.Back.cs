@@ -20,6 +20,9 @@ public sealed partial class GameController
 
     public void RemoveBackKeyOverlay(IBackKeyOverlay overlay) => backKeyOverlays.Remove(overlay);
 
+    /// <summary>Whether an overlay of ours is open (the game's own keys, such as pause, wait until it closes).</summary>
+    public bool IsOverlayOpen => backKeyOverlays.Count > 0;
+
     /// <summary>
     /// The Back key (Escape unless rebound): an overlay that is open takes it first; otherwise a second press within 2 s
     /// of game time quits and the first shows a toast that says so.

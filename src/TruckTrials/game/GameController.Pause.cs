@@ -34,11 +34,11 @@ public sealed partial class GameController
     /// <summary>
     /// The pause key (P or the pad's Start unless rebound): it presses the pause button of a running level, and the
     /// pause screen's resume button while that screen is up, so the key takes the same path as the buttons. It does
-    /// nothing during the intro, under the loading overlay or once the attempt has ended.
+    /// nothing during the intro, under the loading overlay, while an overlay of ours is open or once the attempt has ended.
     /// </summary>
     private void PauseKey()
     {
-        if (!Engine.Input.GetActionDown(GameActions.Pause)) return;
+        if (!Engine.Input.GetActionDown(GameActions.Pause) || IsOverlayOpen) return; // the options over the pause screen keep it paused
         if (loadingScreen is { IsDestroyed: false } loading && (loading.IsLoading || loading.SceneObject.ActiveInHierarchy)) return;
         if (pauseOn)
         {

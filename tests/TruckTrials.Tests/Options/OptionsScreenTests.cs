@@ -52,6 +52,10 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(Screen.IsOpen);
         Assert.False(game.Screen(from).GetComponent<CanvasGroup>()!.Interactable);
 
+        game.Tap(Key.P); // the pause key waits while the options are open
+        Assert.True(Screen.IsOpen);
+        Assert.Equal(from == "PauseScreen", game.Game.pauseOn);
+
         switch (how)
         {
             case "Escape": game.Tap(Key.Escape); break;
@@ -186,12 +190,14 @@ public sealed class OptionsScreenTests : IDisposable
         g.ShowScreen("GameScreen", true);
         g.gameScreen!.mobileControls!.ShowControls();
         game.Seconds(0.2f);
-        string Cap(string button) => game.Screen("GameScreen").Transform.FindDeep(button)!.Find("KeyCap")!.Find("Key")!.SceneObject.GetComponent<Text>()!.Value;
-        Assert.Equal(("O", "Up", "Left"), (Cap("toPauseScreenButton"), Cap("accelButton"), Cap("leftButton")));
+        var hud = game.Screen("GameScreen").Transform;
+        string Cap(string button) => hud.FindDeep(button)!.Find("KeyCap")!.Find("Key")!.SceneObject.GetComponent<Text>()!.Value;
+        string PauseCap() => hud.FindDeep("PauseKey")!.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal(("O", "Up", "Left"), (PauseCap(), Cap("accelButton"), Cap("leftButton")));
 
         input.SetGamepadConnected(0, "test pad");
         game.Seconds(0.1f);
-        Assert.Equal(("Pad Start", "Right trigger"), (Cap("toPauseScreenButton"), Cap("accelButton")));
+        Assert.Equal(("Pad Start", "Right trigger"), (PauseCap(), Cap("accelButton")));
         input.SetGamepadConnected(0, null);
 
         g.ShowScreen("InstructionScreen", true);

@@ -21,14 +21,15 @@ internal static class DialogLayouts
 
     public static SceneObject Pause(Transform canvas)
     {
-        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(PausePanelWidth, 460f), atLeft: true);
+        // 400 units tall at most: the panel stays clear of the HUD's time box above it and of the banner strip below.
+        var (screen, panel) = Dialog<PauseScreen>(canvas, "PauseScreen", new Vector2(PausePanelWidth, 400f), atLeft: true);
         var p = panel.Transform;
-        Label(p, "Heading", "Paused", Top, new Vector2(0f, -18f), new Vector2(260f, 48f), MenuStyle.TitleSize, color: MenuStyle.Amber);
-        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 100f), new Vector2(250f, 62f), MenuIcons.Play, first: true);
-        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 32f), new Vector2(250f, 56f), MenuIcons.Restart);
-        Button(p, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(0f, -30f), new Vector2(250f, 56f), MenuIcons.Gear);
-        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -92f), new Vector2(250f, 56f), PartIcons.Truck);
-        TitleLayout.SoundSwitches(p, Bottom, new Vector2(-66f, 46f), 54f, towardsLeft: false);
+        Label(p, "Heading", "Paused", Top, new Vector2(0f, -14f), new Vector2(260f, 44f), MenuStyle.TitleSize, color: MenuStyle.Amber);
+        Button(p, "unpauseButton", "Resume", ButtonKind.Primary, Centre, new Vector2(0f, 104f), new Vector2(250f, 56f), MenuIcons.Play, first: true);
+        Button(p, "resetLevePauselButton", "Restart", ButtonKind.Secondary, Centre, new Vector2(0f, 46f), new Vector2(250f, 50f), MenuIcons.Restart);
+        Button(p, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(0f, -10f), new Vector2(250f, 50f), MenuIcons.Gear);
+        Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -66f), new Vector2(250f, 50f), PartIcons.Truck);
+        TitleLayout.SoundSwitches(p, Bottom, new Vector2(-62f, 22f), 50f, towardsLeft: false);
         return screen;
     }
 
