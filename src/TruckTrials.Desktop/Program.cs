@@ -41,6 +41,7 @@ public static class Program
             // The demo's wins and purchases are not the player's: it runs on a store in memory.
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
             OpeningColor = Content.Screens.PreloadLayout.OpeningColor,
+            CompactAfterSceneChange = true,
             WindowIcon = options.Headless ? null : Content.Screens.GameIcon.Paint(64),
         });
         engine.Application.UrlOpener = SystemUrlOpener.ForThisMachine().Open;

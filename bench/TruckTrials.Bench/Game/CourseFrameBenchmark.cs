@@ -9,7 +9,10 @@ namespace TruckTrials.Bench.Game;
 /// (on the untimed playground it follows the trail), frames run back to back. Per course: the median and 99th-percentile
 /// frame, their share of the 33 ms a frame may take at 30 frames per second, draw calls against the distinct mesh and
 /// material pairs behind them, triangles, full collections, and the process's peak resident memory read from outside it.
-/// The title screen alone is measured the same way first. BENCH_COURSES=1,5 picks courses.
+/// The title screen alone is measured the same way first. BENCH_COURSES=1,5 picks courses. With BENCH_BASELINE naming
+/// another build's benchmark executable that speaks the same "child N" protocol (an earlier version of the game), each
+/// of those courses is then run by both builds in turn, two rounds each, and their medians, 99th percentiles and peaks
+/// are printed as ratios measured side by side, so a busy machine weighs on both alike.
 /// </summary>
 public sealed class CourseFrameBenchmark : IBenchmark
 {
@@ -59,6 +62,34 @@ public sealed class CourseFrameBenchmark : IBenchmark
                 r["gen2"], peak, memoryAim, Mark(peak <= memoryAim), perFrame, loadFrame));
         }
         report.Value("rows with every aim met", met, $"of {total}", aimAtLeast: total);
+        if (Environment.GetEnvironmentVariable("BENCH_BASELINE") is { Length: > 0 } baseline) SideBySide(report, self, baseline, levels.Prepend(0));
+    }
+
+    private static void SideBySide(BenchReport report, string self, string baseline, IEnumerable<int> levels)
+    {
+        report.Note($"side by side with the baseline {baseline} (two rounds each, alternating; load average {LoadAverage()}):");
+        foreach (int level in levels)
+        {
+            var ours = new List<(double Median, double P99, double Peak)>();
+            var theirs = new List<(double Median, double P99, double Peak)>();
+            for (int round = 0; round < 2; round++)
+            {
+                foreach (var (exe, into) in new[] { (self, ours), (baseline, theirs) })
+                {
+                    var child = ChildProcess.Run(exe, ["child", level.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromMinutes(4));
+                    if (child.Fields("result") is { } r) into.Add((D(r["median"]), D(r["p99"]), child.PeakResidentBytes / MiB));
+                }
+            }
+            string what = level == 0 ? "title" : "Level" + level;
+            if (ours.Count == 0 || theirs.Count == 0)
+            {
+                report.Note($"{what}: NOT compared (a run failed)");
+                continue;
+            }
+            report.Ratio($"{what} median frame, this build vs the baseline", ours.Average(o => o.Median), theirs.Average(t => t.Median), "ms");
+            report.Ratio($"{what} 99th-percentile frame, this build vs the baseline", ours.Average(o => o.P99), theirs.Average(t => t.P99), "ms");
+            report.Ratio($"{what} peak resident memory, this build vs the baseline", ours.Max(o => o.Peak), theirs.Max(t => t.Peak), "MB");
+        }
     }
 
     private static double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -28,7 +28,8 @@ internal static class CourseRun
         using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationTicks() : null;
         GameController.instance = null;
         var backend = new RaylibBackend(1280, 720, level == 0 ? "title benchmark" : $"Level{level} benchmark");
-        using var engine = new GameEngine(new EngineOptions { Backend = backend });
+        // As the game's executable sets it up (its memory is what is measured).
+        using var engine = new GameEngine(new EngineOptions { Backend = backend, CompactAfterSceneChange = true });
         GameContent.Register(engine);
         if (level > 0) DemoMode.Create(level, [level]);
         engine.Scenes.LoadScene(GameContent.FirstScene);

@@ -20,6 +20,13 @@ public sealed class EngineOptions
     /// </summary>
     public Mathematics.Color? OpeningColor { get; init; }
 
+    /// <summary>
+    /// After a scene replaces all others, give the memory they held back to the system at once (one compacting full
+    /// collection, while the loading overlay still hides the moment), rather than keep it for the collector's own time.
+    /// Off by default: tests change scenes thousands of times.
+    /// </summary>
+    public bool CompactAfterSceneChange { get; init; }
+
     /// <summary>The picture the window and the task bar show for the game; null leaves the platform's own.</summary>
     public UI.PixelImage? WindowIcon { get; init; }
 }

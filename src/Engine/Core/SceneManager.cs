@@ -160,6 +160,7 @@ public sealed class SceneManager
             // The new scene is active before the old ones go, so objects made by their OnDestroy land in it.
             active = scene;
             foreach (var old in previous) Unload(old, null);
+            if (engine.Options.CompactAfterSceneChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         scene.IsLive = true;
         foreach (var root in scene.roots.ToArray()) engine.Lifecycle.RefreshActive(root);
