@@ -31,6 +31,7 @@ internal static class CourseRun
         // As the game's executable sets it up (its memory is what is measured).
         using var engine = new GameEngine(new EngineOptions { Backend = backend, CompactAfterSceneChange = true });
         GameContent.Register(engine);
+        engine.Stats.OverlayVisible = Environment.GetEnvironmentVariable("BENCH_OVERLAY") is not null; // as F3 shows it
         if (level > 0) DemoMode.Create(level, [level]);
         engine.Scenes.LoadScene(GameContent.FirstScene);
         var stats = engine.Stats;

@@ -5,12 +5,12 @@ using RL = Raylib_cs.Raylib;
 namespace TruckTrials.Engine.Backends.Raylib;
 
 /// <summary>
-/// The frame-stats overlay in the window's top-left corner, over everything: <see cref="FrameStats.OverlayLines"/> and
+/// The frame-stats overlay near the window's top-left corner, below where a game's corner panel sits, over everything: <see cref="FrameStats.OverlayLines"/> and
 /// a graph of the recent frames' work times against the 33 ms of a 30 fps frame (the line). Main thread, while drawing.
 /// </summary>
 internal static class RaylibStatsOverlay
 {
-    private const int Margin = 8, LineHeight = 18, FontSize = 16, GraphHeight = 48, Width = 300;
+    private const int Margin = 8, Top = 124, LineHeight = 18, FontSize = 16, GraphHeight = 48, Width = 300;
     private const float BudgetMs = 1000f / 30f;
     private static readonly float[] Graph = new float[FrameStats.GraphLength];
 
@@ -18,8 +18,8 @@ internal static class RaylibStatsOverlay
     {
         var lines = stats.OverlayLines();
         int height = Margin * 3 + lines.Count * LineHeight + GraphHeight;
-        RL.DrawRectangle(Margin, Margin, Width, height, new Color(0, 0, 0, 170));
-        int y = Margin * 2;
+        RL.DrawRectangle(Margin, Top, Width, height, new Color(0, 0, 0, 170));
+        int y = Top + Margin;
         foreach (var line in lines)
         {
             RL.DrawText(line, Margin * 2, y, FontSize, Color.White);
