@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 
 namespace TruckTrials.Engine.Core;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Severity of a log line. <see cref="Debug"/> lines (traces of what a component saw) stay off the console by default.</summary>
+public enum LogLevel { Debug = -1, Info, Warning, Error }
 
 /// <summary>
 /// The engine's diagnostic log. Lines go to every attached sink (standard error by default) and to the recorders of the
@@ -20,6 +20,7 @@ public static class Log
     /// <summary>The lowest level written to standard error; lower ones still reach other sinks.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

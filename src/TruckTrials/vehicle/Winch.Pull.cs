@@ -34,8 +34,9 @@ public sealed partial class Winch
         PlayMotor();
 
         val = Vector3.Distance(StartPosition, EndPosition);
+        // The release key does not end the frame's checks: a rope that was overstretched as well still shows why it went.
         if (input.GetActionDown(GameActions.WinchRelease)) Release(1);
-        else if (val > (endPoint?.LinearLimit.Limit ?? 0f) + overstretch) Release(2);
+        if (val > (endPoint?.LinearLimit.Limit ?? 0f) + overstretch) Release(2);
         else if (val < arrival) Release(1);
         if (!connected) return;
         lastButtonPressed = buttonPressed;

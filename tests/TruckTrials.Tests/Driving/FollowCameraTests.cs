@@ -103,4 +103,56 @@ public sealed class FollowCameraTests
         rig.Engine.Step(1, DrivingRig.Step);
         Assert.Equal(Mathf.NormalizeAngle(before + 190f), Mathf.NormalizeAngle(follow.Transform.EulerAngles.Y), 3f);
     }
+
+    [Fact]
+    public void While_the_level_runs_the_lens_sways_slowly_by_at_most_3_degrees_each_way_and_no_new_sway_begins_once_it_has_ended()
+    {
+        using var rig = Ready(out var follow);
+        var lens = follow.cam!.SceneObject;
+        var sway = lens.AddComponent<MoveCamera>();
+        rig.Run(1f);
+        Assert.False(sway.started); // the intro has not begun
+        Assert.Equal(Quaternion.Identity, lens.Transform.LocalRotation);
+
+        rig.Game.moveCamera = true;
+        float most = 0f, pitchMin = 0f, pitchMax = 0f;
+        var turns = new List<float>();
+        rig.RunUntil(() => false, 30f, () =>
+        {
+            var e = lens.Transform.LocalEulerAngles;
+            float pitch = Mathf.DeltaAngle(0f, e.X), yaw = Mathf.DeltaAngle(0f, e.Y);
+            most = MathF.Max(most, MathF.Max(MathF.Abs(pitch), MathF.Abs(yaw)));
+            pitchMin = MathF.Min(pitchMin, pitch);
+            pitchMax = MathF.Max(pitchMax, pitch);
+            turns.Add(Rotation.Angle(Quaternion.Identity, lens.Transform.LocalRotation));
+        });
+        Assert.True(sway.started);
+        Assert.InRange(most, 0.2f, 3.01f);
+        Assert.True(pitchMin < -0.05f && pitchMax > 0.05f, "it swayed only one way");
+        // Slow: never more than a degree in a tenth of a second.
+        for (int i = 5; i < turns.Count; i += 5) Assert.True(MathF.Abs(turns[i] - turns[i - 5]) < 1f);
+
+        rig.Game.GameOver(0f);
+        rig.Run(11f); // the sway under way comes back to rest
+        Assert.False(sway.started);
+        var after = lens.Transform.LocalRotation;
+        rig.Run(6f);
+        Assert.Equal(after, lens.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void A_truck_with_a_car_control_hands_its_camera_point_to_the_follow_camera()
+    {
+        using var rig = new DrivingRig(width: 60f, length: 60f, cell: 10f, running: false);
+        var follow = Rig(rig);
+        rig.Engine.Step(1, DrivingRig.Step);
+        var truck = new SceneObject("Trailer");
+        truck.AddComponent<Rigidbody>();
+        var point = new SceneObject("cameraPoint", truck.Transform);
+        truck.AddComponent<CarControl>().cameraPoint = point;
+        rig.Engine.Step(1, DrivingRig.Step);
+
+        Assert.Same(point, follow.playerCar);
+        Assert.Same(truck.GetComponent<Rigidbody>(), follow.playerRigid);
+    }
 }

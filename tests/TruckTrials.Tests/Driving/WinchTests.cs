@@ -259,6 +259,23 @@ public sealed class WinchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Letting_go_with_x_on_the_frame_the_rope_is_overstretched_still_says_it_was_overstretched()
+    {
+        using var f = new WinchRigFixture().Start(Parked);
+        f.ClickAt(new Vector3(0f, 0f, 15f));
+        // The rope wound in to far less than the truck's distance from the anchor: overstretched on the next frame.
+        var end = f.Winch.endPoint!;
+        end.LinearLimit = end.LinearLimit with { Limit = 4f };
+        f.Rig.Press(Key.X);
+        f.Rig.Run(0.02f);
+        f.Rig.Press(Key.X, false);
+
+        Assert.False(f.Winch.connected);
+        Assert.True(f.Toggle.txt!.ActiveSelf, "the overstretch message is not shown");
+        Assert.Same(f.Toggle.winchOff, f.Toggle.img!.OverrideSprite);
+    }
+
+    [Fact]
     public void A_truck_that_cannot_climb_a_38_degree_slope_is_winched_up_it_to_a_post_at_the_top()
     {
         float tan = MathF.Tan(38f * MathF.PI / 180f);

@@ -48,6 +48,23 @@ public sealed class WorldPropsTests
     }
 
     [Fact]
+    public void The_roof_volume_traces_what_it_meets_at_debug_level_only()
+    {
+        using var log = Log.Record();
+        using var rig = UpsideDown(running: true);
+        var detector = rig.Car.GetComponentInChildren<RollOverDetect>()!;
+        rig.RunUntil(() => detector.over, 3f);
+        rig.Car.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        rig.Run(1f);
+
+        var traces = log.Lines.Where(l => l.Message.StartsWith("enter", StringComparison.Ordinal) || l.Message == "exit").ToArray();
+        Assert.Contains(("enter Ground"), traces.Select(l => l.Message));
+        Assert.Contains("enter", traces.Select(l => l.Message));
+        Assert.Contains("exit", traces.Select(l => l.Message));
+        Assert.All(traces, l => Assert.Equal(LogLevel.Debug, l.Level));
+    }
+
+    [Fact]
     public void Lying_on_its_roof_before_the_level_runs_starts_no_count()
     {
         using var rig = UpsideDown(running: false);

@@ -16,7 +16,8 @@ public static partial class CourseBuilder
     /// <summary>
     /// The chase camera: a rig with the <see cref="FollowCamera"/>, a small trigger volume on a kinematic body (so it
     /// feels props it backs into), a pivot and the camera with the sky and the listener. It waits above the start
-    /// looking up, as the loading overlay leaves it, until the truck is handed over.
+    /// looking up, as the loading overlay leaves it, until the truck is handed over. The lens sways a little while the
+    /// level runs.
     /// </summary>
     private static Camera Rig(CourseDefinition course, SceneObject start)
     {
@@ -49,6 +50,7 @@ public static partial class CourseBuilder
         camera.SkyColor = course.Look.SkyTop;
         camera.HorizonColor = course.Look.SkyHorizon;
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<MoveCamera>(); // a slow hand-held sway while the level runs
         follow.cam = camera;
         return camera;
     }
