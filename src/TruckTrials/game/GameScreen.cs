@@ -40,6 +40,8 @@ public sealed partial class GameScreen : Behaviour
     /// <summary>Total time the timer has been stopped since it started, seconds.</summary>
     public float pausedTime;
     public bool timerRunning;
+    /// <summary>Seconds taken off the clock by recoveries since play began.</summary>
+    public float penaltyTime;
 
     [NonSerialized] private int shownSeconds = -1;
 
@@ -55,6 +57,7 @@ public sealed partial class GameScreen : Behaviour
         shownSeconds = -1;
         timerRunning = false;
         pausedTime = 0f;
+        penaltyTime = 0f;
         startTime = Time.Time;
         gameTime = 0f;
         var game = GameController.instance;
@@ -104,9 +107,29 @@ public sealed partial class GameScreen : Behaviour
         if (!LevelRules.IsTimed(game.currentLevel)) return;
         timerRunning = true;
         pausedTime = 0f;
+        penaltyTime = 0f;
+        LastPenaltyAt = float.NegativeInfinity;
         startTime = Time.Time;
         gameTime = 0f;
     }
+
+    /// <summary>
+    /// Takes <paramref name="seconds"/> off the clock (a recovery's cost): only while the timer counts on a timed level.
+    /// Returns whether it was taken. The next physics step shows the new time, and ends the level if none is left.
+    /// </summary>
+    public bool AddPenalty(float seconds)
+    {
+        var game = GameController.instance;
+        if (!timerRunning || game is null || game.currentLevel > game.totalLevels || !(seconds > 0f)) return false;
+        penaltyTime += seconds;
+        LastPenalty = seconds;
+        LastPenaltyAt = Time.Time;
+        return true;
+    }
+
+    /// <summary>The last penalty taken, seconds, and the game-clock time it was taken (−∞ before any), for the HUD's "−N s".</summary>
+    public float LastPenalty { get; private set; }
+    public float LastPenaltyAt { get; private set; } = float.NegativeInfinity;
 
     /// <summary>Advances the timer while the level runs; at 0 the level is lost with "Time's up!".</summary>
     protected override void FixedUpdate()
@@ -115,7 +138,7 @@ public sealed partial class GameScreen : Behaviour
         if (game is null || !game.isGameRunning() || !timerRunning) return;
         int level = game.currentLevel;
         float limit = level >= 1 && level <= game.levelDuration.Length ? game.levelDuration[level - 1] : 0f;
-        float elapsed = Time.Time - startTime - pausedTime;
+        float elapsed = Time.Time - startTime - pausedTime + penaltyTime;
         gameTime = limit - elapsed;
         if (gameTime > 0f)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Vehicle;
 
@@ -16,7 +17,17 @@ public sealed partial class Autopilot
     /// <summary>Seconds without any headway along the route (even while moving) after which it backs out too.</summary>
     private const float LostTime = 12f;
 
-    [NonSerialized] private float stillFor, detour, detourSide, lastBackOut = float.NegativeInfinity;
+    [NonSerialized] private float stillFor, detour, detourSide, lastBackOut = float.NegativeInfinity, upsideDownFor;
+
+    /// <summary>Back-outs since it last got on along the route, and how far along the route it was at the last one.</summary>
+    [NonSerialized] private int troubles;
+    [NonSerialized] private float troubleAt;
+
+    /// <summary>Metres along the route past the last back-out after which its troubles count as over.</summary>
+    private const float FreeAgain = 15f;
+
+    /// <summary>Seconds on its side or roof after which it has the truck recovered.</summary>
+    private const float OverTime = 1.5f;
 
     private void Drive(CarController truck, AutopilotRoute route, float dt)
     {
@@ -33,6 +44,24 @@ public sealed partial class Autopilot
         {
             best = along;
             lastHeadway = Time.Time;
+            if (best > troubleAt + FreeAgain) troubles = 0;
+        }
+
+        // On its side or roof, or stopped again and again by the same trouble: as a player would, it has the truck put back.
+        upsideDownFor = Rotation.Up(body.Rotation).Y < 0.3f ? upsideDownFor + dt : 0f;
+        if ((upsideDownFor > OverTime || troubles >= backOutsBeforeRecovery) && TruckRecovery.instance is { } recovery
+            && recovery.Request(RecoveryCause.Autopilot) == RecoveryResult.Done)
+        {
+            Recoveries++;
+            troubles = 0;
+            upsideDownFor = 0f;
+            Set(0f, 0f);
+            return;
+        }
+        if (TruckRecovery.instance is { InProgress: true })
+        {
+            Set(0f, 0f);
+            return;
         }
 
         // Where to steer: a point ahead on the route, never far past the gate still to be passed.
@@ -86,6 +115,8 @@ public sealed partial class Autopilot
             stillFor = 0f;
             lastHeadway = Time.Time + BackOutTime + RecoverTime;
             BackOuts++;
+            troubles++;
+            troubleAt = best;
             Set(recoverSteer, -1f);
             return;
         }

@@ -48,6 +48,12 @@ public sealed partial class Autopilot : Behaviour
     /// <summary>Times it has backed out since the current truck was handed to it.</summary>
     public int BackOuts { get; private set; }
 
+    /// <summary>Times it has had the truck recovered since the current truck was handed to it.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>Back-outs in a row without getting on after which it has the truck recovered (when it is slow enough).</summary>
+    public int backOutsBeforeRecovery = 4;
+
     /// <summary>The route of the current level; null until a truck with a course is there.</summary>
     public AutopilotRoute? Route { get; private set; }
 
@@ -55,9 +61,29 @@ public sealed partial class Autopilot : Behaviour
     [NonSerialized] private float best, lastHeadway, backingFor, recoverFor, recoverSteer;
 
     /// <summary>Makes sure the game's actions are there (the game registers them at start-up; a bare scene may not have).</summary>
-    protected override void OnEnable() => GameActions.Register(Engine);
+    protected override void OnEnable()
+    {
+        GameActions.Register(Engine);
+        TruckRecovery.Recovered += OnRecovered;
+    }
 
-    protected override void OnDisable() => Release();
+    protected override void OnDisable()
+    {
+        TruckRecovery.Recovered -= OnRecovered;
+        Release();
+    }
+
+    /// <summary>The truck was put back at a gate: what it knew of its progress and its troubles starts again from there.</summary>
+    private void OnRecovered(RecoveryEvent e)
+    {
+        if (!ReferenceEquals(e.Car, car)) return;
+        best = float.MinValue;
+        lastHeadway = Time.Time;
+        backingFor = recoverFor = stillFor = detour = 0f;
+        lastBackOut = float.NegativeInfinity;
+        troubles = 0;
+        upsideDownFor = 0f;
+    }
 
     protected override void Update()
     {
@@ -90,6 +116,9 @@ public sealed partial class Autopilot : Behaviour
         lastBackOut = float.NegativeInfinity;
         wheelbase = 0f;
         BackOuts = 0;
+        Recoveries = 0;
+        troubles = 0;
+        upsideDownFor = 0f;
     }
 
     private void Set(float steer, float pedal)

@@ -30,4 +30,13 @@ public sealed class WaterPool : Behaviour
         if (MathF.Abs(local.X) > size.X / 2f || MathF.Abs(local.Z) > size.Y / 2f) return 0f;
         return MathF.Max(0f, -local.Y);
     }
+
+    /// <summary>The distance from <paramref name="point"/> to the pool's rectangle on the ground plane, metres (0 over the pool).</summary>
+    public float DistanceOnGround(Vector3 point)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        float dx = MathF.Max(0f, MathF.Abs(local.X) - size.X / 2f);
+        float dz = MathF.Max(0f, MathF.Abs(local.Z) - size.Y / 2f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 }

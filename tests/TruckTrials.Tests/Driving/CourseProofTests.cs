@@ -28,16 +28,19 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
     {
         var run = await runs.Of(level);
         output.WriteLine($"Level{level} \"{run.Course.Name}\" with truck {run.Course.Loadout.Truck}{(run.Awd ? " 4WD" : "")}, wheels {run.Course.Loadout.Wheels}, snorkel {run.Course.Loadout.Snorkel}: " +
-                         $"{run.Seconds:0.0} s of {run.Limit:0} s = {run.Share:P0} of the limit, {run.Stars} star(s), {run.BackOuts.Count} back-out(s)");
+                         $"{run.Seconds:0.0} s + {run.Recoveries} recovery(ies) of {run.Limit:0} s = {run.Share:P0} of the limit, {run.Stars} star(s), {run.BackOuts.Count} back-out(s)");
         foreach (var b in run.BackOuts) output.WriteLine("  backed out " + b);
         Assert.True(run.Won, $"Level{level} not finished after {run.Seconds:0} s: {run.Where}");
-        Assert.True(run.Stars >= 1, $"Level{level} took {run.Seconds:0} s, {run.Share:P0} of its {run.Limit:0} s: too slow for a star");
+        Assert.True(run.Stars >= 1, $"Level{level} took {run.Charged:0} s with its recoveries, {run.Share:P0} of its {run.Limit:0} s: too slow for a star");
     }
 
     /// <summary>One course driven to its end: what the row prints and checks.</summary>
-    public sealed record CourseRun(CourseDefinition Course, bool Awd, float Seconds, float Limit, bool Won, string Where, IReadOnlyList<string> BackOuts)
+    public sealed record CourseRun(CourseDefinition Course, bool Awd, float Seconds, float Limit, bool Won, string Where, IReadOnlyList<string> BackOuts, int Recoveries)
     {
-        public float Share => Seconds / Limit;
+        /// <summary>The time with the recoveries' cost: a course started on its own has no clock to charge, so it is added here as the HUD would take it.</summary>
+        public float Charged => Seconds + Recoveries * TruckRecovery.PenaltySeconds;
+
+        public float Share => Charged / Limit;
 
         public int Stars => StarRule.Stars(StarRule.PercentLeft(Limit - Seconds, Limit));
     }
@@ -72,7 +75,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
                     backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
             }
             string where = $"at gate {car.currentWp} of {course.Waypoints.Count}, at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}";
-            return new CourseRun(course, car.awd, seconds, limit, game.levelPass, where, backOuts);
+            return new CourseRun(course, car.awd, seconds, limit, game.levelPass, where, backOuts, pilot.Recoveries);
         }
     }
 

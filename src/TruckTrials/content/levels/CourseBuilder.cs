@@ -3,6 +3,7 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Engine.Rendering;
+using TruckTrials.Vehicle;
 
 namespace TruckTrials.Content.Levels;
 
@@ -18,7 +19,7 @@ public static partial class CourseBuilder
 {
     /// <summary>What was built, for the level's own code and for tests.</summary>
     public sealed record Built(CourseDefinition Course, CourseTerrain Terrain, SceneObject Root, SceneObject StartPoint,
-        IReadOnlyList<SceneObject> Gates, IReadOnlyList<SceneObject> Coins, Camera Camera);
+        IReadOnlyList<SceneObject> Gates, IReadOnlyList<SceneObject> Coins, Camera Camera, CourseMap Map);
 
     public static Built Build(GameEngine engine, CourseDefinition course)
     {
@@ -38,9 +39,11 @@ public static partial class CourseBuilder
         surface.color = course.Look.Dust;
         surface.grip = course.Terrain.Grip;
         var camera = Rig(course, start);
+        var map = Map(root, course, terrain, start, gates, coins);
+        root.AddComponent<TruckRecovery>();
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
-        guard.Setup(terrain, course, gates.Select(g => g.Transform.Position).ToArray(), start.Transform);
-        return new Built(course, terrain, root, start, gates, coins, camera);
+        guard.Setup(terrain, course);
+        return new Built(course, terrain, root, start, gates, coins, camera, map);
     }
 
     private static void Lighting(GameEngine engine, CourseLook look)
@@ -61,6 +64,22 @@ public static partial class CourseBuilder
         var light = sun.AddComponent<Light>();
         light.Color = look.SunColor;
         light.ShadowStrength = 0.65f;
+    }
+
+    /// <summary>The course's facts for the recovery, the guard and the HUD: name, start, gates, track, coins, pools, ground.</summary>
+    private static CourseMap Map(SceneObject root, CourseDefinition course, CourseTerrain terrain, SceneObject start, List<SceneObject> gates, List<SceneObject> coins)
+    {
+        var map = root.AddComponent<CourseMap>();
+        map.courseName = course.Name;
+        map.start = start.Transform.Position;
+        map.startYaw = course.StartHeading;
+        map.gates = gates.Select(g => g.Transform.Position).ToArray();
+        map.track = terrain.TrackPath.ToArray();
+        map.size = course.Terrain.Size;
+        map.coins = coins.ToArray();
+        map.pools = root.GetComponentsInChildren<WaterPool>(includeInactive: true).ToArray();
+        map.heightAt = terrain.HeightAt;
+        return map;
     }
 
     /// <summary>The truck's spawn point: on the ground at the start, facing the course's heading.</summary>

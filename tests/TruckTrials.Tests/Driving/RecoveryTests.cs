@@ -1,0 +1,128 @@
+using System.Numerics;
+using TruckTrials.Content.Levels;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Game;
+using TruckTrials.Tests.Content;
+using TruckTrials.Vehicle;
+using Xunit.Abstractions;
+
+namespace TruckTrials.Tests.Driving;
+
+/// <summary>Recovering the truck: the player's key on a timed course, and a truck put back at every gate of every course.</summary>
+public sealed class RecoveryTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void On_a_timed_course_recover_puts_the_truck_at_the_last_gate_facing_the_next_at_rest_for_one_penalty_and_is_refused_when_it_may_not()
+    {
+        using var run = new MenuGame();
+        run.StartToTitle();
+        var game = run.Game;
+        game.InitiateGame(1);
+        Assert.True(run.StepUntil(() => game.currentCarController is not null && TruckRecovery.instance is not null, 15f), "no truck was spawned");
+        var recovery = TruckRecovery.instance!;
+        var events = new List<RecoveryEvent>();
+        TruckRecovery.Recovered += events.Add;
+        run.Tap(Key.R);
+        Assert.Equal(RecoveryResult.NotRunning, recovery.LastResult); // behind the overlay and during the intro
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
+        var car = game.currentCarController!;
+        var hud = game.gameScreen!;
+        var map = CourseMap.current!;
+
+        // Driven past two gates, then still on the move.
+        var pilot = TestGame.AddAutopilot();
+        Assert.True(run.StepUntil(() => car.currentWp == 3 && car.speed > 4f, 90f), $"the autopilot got no further than gate {car.currentWp}");
+        pilot.Enabled = false;
+        var before = car.Transform.Position;
+        run.Tap(Key.R);
+        Assert.Equal(RecoveryResult.Moving, recovery.LastResult);
+        Assert.False(recovery.InProgress);
+        Assert.True(Vector3.Distance(before, car.Transform.Position) < 3f, "a refused recovery moved the truck");
+
+        // At rest: granted. The clock goes on through the fade and is charged once.
+        run.Press(Key.Space);
+        Assert.True(run.StepUntil(() => car.rb!.Velocity.Length() < 0.3f, 10f), "the truck did not stop");
+        run.Press(Key.Space, false);
+        float left = hud.gameTime;
+        run.Tap(Key.R);
+        Assert.Equal(RecoveryResult.Done, recovery.LastResult);
+        Assert.True(recovery.InProgress);
+        run.Seconds(0.2f);
+        Assert.True(hud.timerRunning);
+        Assert.True(hud.gameTime < left - 10f, $"the clock shows {hud.gameTime:0.0} s, {left:0.0} s before the recovery");
+        Assert.True(run.StepUntil(() => !recovery.InProgress, 2f), "the fade did not end");
+
+        var gate = map.gates[1];
+        Assert.True(new Vector2(car.Transform.Position.X - gate.X, car.Transform.Position.Z - gate.Z).Length() < 1f, $"put at {car.Transform.Position}, gate 2 at {gate}");
+        var next = map.gates[2] - gate;
+        float heading = VectorMath.SignedAngle(car.Transform.Forward with { Y = 0f }, next with { Y = 0f }, Vector3.UnitY);
+        Assert.True(MathF.Abs(heading) < 5f, $"facing {heading:0}° off the next gate");
+        run.Seconds(1f);
+        Assert.True(car.rb!.Velocity.Length() < 0.3f, $"still moving at {car.rb.Velocity.Length():0.00} m/s");
+        Assert.True(Rotation.Up(car.rb.Rotation).Y > 0.95f, "not on its wheels");
+        Assert.Equal(TruckRecovery.PenaltySeconds, hud.penaltyTime);
+        Assert.Single(events);
+        Assert.Equal((2, RecoveryCause.Player), (events[0].GatesPassed, events[0].Cause));
+
+        // Pressed every frame where it was put: nothing more happens and nothing more is charged.
+        for (int i = 0; i < 60; i++) run.Tap(Key.R);
+        Assert.Equal(RecoveryResult.AlreadyThere, recovery.LastResult);
+        Assert.Equal(TruckRecovery.PenaltySeconds, hud.penaltyTime);
+        Assert.Equal((1, 1), (recovery.Count, recovery.Charged));
+
+        // Once the attempt has ended, the key does nothing.
+        game.GameOver(0f);
+        run.Seconds(1f);
+        run.Tap(Key.R);
+        Assert.Equal(RecoveryResult.NotRunning, recovery.LastResult);
+        Assert.Single(events);
+        TruckRecovery.Recovered -= events.Add;
+    }
+
+    public static TheoryData<int> Courses()
+    {
+        var data = new TheoryData<int>();
+        foreach (int n in LevelScenes.Levels) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [Trait("Category", "Slow")]
+    [MemberData(nameof(Courses))]
+    public void A_truck_recovered_at_any_gate_of_the_course_stands_on_its_wheels_and_drives_on(int level)
+    {
+        using var engine = TestGame.Create();
+        var course = TestGame.Course(engine, level);
+        course.Loadout.Store(engine.Settings);
+        var game = TestGame.StartCourse(engine, level);
+        var car = game.currentCarController!;
+        var recovery = TruckRecovery.instance!;
+        var map = CourseMap.current!;
+        var input = engine.Input;
+        var failures = new List<string>();
+        for (int passed = 0; passed < map.gates.Length; passed++)
+        {
+            car.currentWp = passed + 1;
+            recovery.Place(car, RecoveryCause.Player);
+            engine.StepSeconds(1.5f, TestGame.Frame);
+            var body = car.rb!;
+            var from = body.Position;
+            int grounded = car.axleInfos.Sum(a => (a.leftWheel.collider!.IsGrounded ? 1 : 0) + (a.rightWheel.collider!.IsGrounded ? 1 : 0));
+            bool upright = Rotation.Up(body.Rotation).Y > 0.9f;
+            input.SetKey(Key.Up, true);
+            engine.StepSeconds(2.5f, TestGame.Frame);
+            input.SetKey(Key.Up, false);
+            float moved = Vector3.Distance(from, body.Position);
+            string where = $"gate {passed} at ({from.X:0}, {from.Z:0})";
+            if (!upright || grounded < 4) failures.Add($"{where}: up·y {Rotation.Up(body.Rotation).Y:0.00}, {grounded} wheel(s) down");
+            else if (moved < 3f) failures.Add($"{where}: drove only {moved:0.0} m");
+            if (game.gameOver) failures.Add($"{where}: the attempt was lost ({game.message})");
+            if (game.gameOver) break;
+        }
+        output.WriteLine($"Level{level} \"{course.Name}\": {map.gates.Length} gate(s), {failures.Count} failure(s)");
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+        Assert.Equal(0, recovery.Charged); // a course started on its own runs no clock to charge
+    }
+}
