@@ -72,6 +72,7 @@ public sealed class FourWheelDriveClimbTests(FourWheelDriveClimbTests.Drives dri
         using var engine = TestGame.Create();
         loadout.Store(engine.Settings);
         var pilot = TestGame.AddAutopilot();
+        pilot.backOutsBeforeRecovery = int.MaxValue; // the climb is tried by driving alone: no fresh run-ups from the gate below
         var game = TestGame.StartCourse(engine, level, Dt);
         var car = game.currentCarController!;
         Assert.Equal(loadout.FourWheelDrive, car.awd);

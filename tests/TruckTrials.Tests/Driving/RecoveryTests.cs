@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 namespace TruckTrials.Tests.Driving;
 
 /// <summary>Recovering the truck: the player's key on a timed course, and a truck put back at every gate of every course.</summary>
-public sealed class RecoveryTests(ITestOutputHelper output)
+public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper output) : IClassFixture<RecoveryTests.Runs>
 {
     [Fact]
     public void On_a_timed_course_recover_puts_the_truck_at_the_last_gate_facing_the_next_at_rest_for_one_penalty_and_is_refused_when_it_may_not()
@@ -81,48 +81,53 @@ public sealed class RecoveryTests(ITestOutputHelper output)
         TruckRecovery.Recovered -= events.Add;
     }
 
-    public static TheoryData<int> Courses()
+    public static TheoryData<int> Courses() => new(LevelScenes.Levels);
+
+    [Theory, Trait("Category", "Slow")]
+    [MemberData(nameof(Courses))]
+    public async Task A_truck_recovered_at_any_gate_of_the_course_stands_on_its_wheels_and_drives_on(int level)
     {
-        var data = new TheoryData<int>();
-        foreach (int n in LevelScenes.Levels) data.Add(n);
-        return data;
+        var (name, gates, failures, charged) = await runs.Of(level);
+        output.WriteLine($"Level{level} \"{name}\": recovered at each of {gates} gate(s), {failures.Count} failure(s)");
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+        Assert.Equal(0, charged); // a course started on its own runs no clock to charge
     }
 
-    [Theory]
-    [Trait("Category", "Slow")]
-    [MemberData(nameof(Courses))]
-    public void A_truck_recovered_at_any_gate_of_the_course_stands_on_its_wheels_and_drives_on(int level)
+    /// <summary>Every course at once, each on an engine of its own: the truck put back at each gate in turn and driven off.</summary>
+    public sealed class Runs : ParallelRuns<int, (string Name, int Gates, List<string> Failures, int Charged)>
     {
-        using var engine = TestGame.Create();
-        var course = TestGame.Course(engine, level);
-        course.Loadout.Store(engine.Settings);
-        var game = TestGame.StartCourse(engine, level);
-        var car = game.currentCarController!;
-        var recovery = TruckRecovery.instance!;
-        var map = CourseMap.current!;
-        var input = engine.Input;
-        var failures = new List<string>();
-        for (int passed = 0; passed < map.gates.Length; passed++)
+        protected override IEnumerable<int> Keys => LevelScenes.Levels;
+
+        protected override (string, int, List<string>, int) Run(int level)
         {
-            car.currentWp = passed + 1;
-            recovery.Place(car, RecoveryCause.Player);
-            engine.StepSeconds(1.5f, TestGame.Frame);
-            var body = car.rb!;
-            var from = body.Position;
-            int grounded = car.axleInfos.Sum(a => (a.leftWheel.collider!.IsGrounded ? 1 : 0) + (a.rightWheel.collider!.IsGrounded ? 1 : 0));
-            bool upright = Rotation.Up(body.Rotation).Y > 0.9f;
-            input.SetKey(Key.Up, true);
-            engine.StepSeconds(2.5f, TestGame.Frame);
-            input.SetKey(Key.Up, false);
-            float moved = Vector3.Distance(from, body.Position);
-            string where = $"gate {passed} at ({from.X:0}, {from.Z:0})";
-            if (!upright || grounded < 4) failures.Add($"{where}: up·y {Rotation.Up(body.Rotation).Y:0.00}, {grounded} wheel(s) down");
-            else if (moved < 3f) failures.Add($"{where}: drove only {moved:0.0} m");
-            if (game.gameOver) failures.Add($"{where}: the attempt was lost ({game.message})");
-            if (game.gameOver) break;
+            using var engine = TestGame.Create();
+            var course = TestGame.Course(engine, level);
+            course.Loadout.Store(engine.Settings);
+            var game = TestGame.StartCourse(engine, level);
+            var car = game.currentCarController!;
+            var recovery = TruckRecovery.instance!;
+            var map = CourseMap.current!;
+            var input = engine.Input;
+            var failures = new List<string>();
+            for (int passed = 0; passed < map.gates.Length && !game.gameOver; passed++)
+            {
+                car.currentWp = passed + 1;
+                recovery.Place(car, RecoveryCause.Player);
+                engine.StepSeconds(1f, TestGame.Frame);
+                var body = car.rb!;
+                var from = body.Position;
+                int grounded = car.axleInfos.Sum(a => (a.leftWheel.collider!.IsGrounded ? 1 : 0) + (a.rightWheel.collider!.IsGrounded ? 1 : 0));
+                float up = Rotation.Up(body.Rotation).Y;
+                input.SetKey(Key.Up, true);
+                engine.StepSeconds(2.5f, TestGame.Frame);
+                input.SetKey(Key.Up, false);
+                float moved = Vector3.Distance(from, body.Position);
+                string where = $"gate {passed} at ({from.X:0}, {from.Z:0})";
+                if (up < 0.9f || grounded < 4) failures.Add($"{where}: up·y {up:0.00}, {grounded} wheel(s) down");
+                else if (moved < 3f) failures.Add($"{where}: drove only {moved:0.0} m");
+                if (game.gameOver) failures.Add($"{where}: the attempt was lost ({game.message})");
+            }
+            return (course.Name, map.gates.Length, failures, recovery.Charged);
         }
-        output.WriteLine($"Level{level} \"{course.Name}\": {map.gates.Length} gate(s), {failures.Count} failure(s)");
-        Assert.True(failures.Count == 0, string.Join("; ", failures));
-        Assert.Equal(0, recovery.Charged); // a course started on its own runs no clock to charge
     }
 }
