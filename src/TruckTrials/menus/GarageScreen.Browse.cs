@@ -40,6 +40,7 @@ public sealed partial class GarageScreen
         else if (priceCar is not null) priceCar.Value = Money.Format(record.price);
         buyButton?.SetActive(!owned);
         upgradeButton?.SetActive(owned);
+        noMoneyNote?.Hide();
         if (tractionType is not null) tractionType.Value = record.traction != 0 ? "AWD" : "RWD";
     }
 
@@ -86,6 +87,7 @@ public sealed partial class GarageScreen
         if (game.money < record.price)
         {
             moneyTxt?.NoMoney();
+            noMoneyNote?.Show();
             return;
         }
         game.money -= record.price;

@@ -34,6 +34,8 @@ public sealed partial class GarageScreen : Behaviour
     public Text? tractionType;
     /// <summary>The money label, flashed when a truck costs more than the player has.</summary>
     public MoneyText? moneyTxt;
+    /// <summary>"Not enough money" beside the truck's price.</summary>
+    public MoneyNote? noMoneyNote;
     /// <summary>Whether paging wraps around at both ends.</summary>
     public bool carousel;
     [NonSerialized] private bool enable;

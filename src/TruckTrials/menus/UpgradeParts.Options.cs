@@ -61,6 +61,7 @@ public sealed partial class UpgradeParts
         if (game.money < price)
         {
             moneyTxt?.NoMoney();
+            noMoneyNote?.Show();
             return;
         }
         game.money -= price;

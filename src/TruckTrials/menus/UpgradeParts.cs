@@ -7,9 +7,11 @@ namespace TruckTrials.Menus;
 
 /// <summary>
 /// The upgrade screen's parts panel: the options of one part kind for the current truck, browsed with arrows that wrap
-/// around, each shown on the truck's model in the menu world as a preview, with its picture, number and price. An option
+/// around, each shown on the truck's model in the menu world as a preview, with its picture (each wheel model its own),
+/// number and price ("Stock" for what the truck came with). An option
 /// not owned can be bought (it is fitted at once, the one fitted before becomes owned); an owned one not fitted can be
-/// equipped; the fitted one offers neither. All data is the current truck's record; only buying changes the money.
+/// equipped; the fitted one offers neither. A purchase that cannot be afforded says so beside the price. All data is the
+/// current truck's record; only buying changes the money.
 /// Main thread.
 /// </summary>
 /// <remarks>Purchases change the in-memory records only; progress is stored when the player moves on to level select.</remarks>
@@ -28,7 +30,11 @@ public sealed partial class UpgradeParts : Behaviour
     public Text? counterTxt;
     /// <summary>Entry 0: the empty option's picture; entry k: the picture of kind k.</summary>
     public Sprite?[] img = [];
+    /// <summary>Entry n: the picture of wheel model n, shown instead of the kind's picture where there is one.</summary>
+    public Sprite?[] wheelImg = [];
     public MoneyText? moneyTxt;
+    /// <summary>"Not enough money" beside the price, after a purchase that cannot be afforded.</summary>
+    public MoneyNote? noMoneyNote;
     [NonSerialized] private int visibleUpgrade = PartKind.Wheels;
     [NonSerialized] private bool hasEmpty;
     [NonSerialized] private int visiblePart;
@@ -53,7 +59,6 @@ public sealed partial class UpgradeParts : Behaviour
         totalParts = GetPartsLength() - 1;
         hasEmpty = GetPart(0) == 0;
         visiblePart = Record()?.GetCurrentPart(visibleUpgrade) ?? 0;
-        if (pricePart is not null) pricePart.Value = Money.Format(GetPartPrice(visiblePart));
         SetPart();
     }
 
@@ -63,8 +68,12 @@ public sealed partial class UpgradeParts : Behaviour
     /// <summary>Shows option <see cref="visiblePart"/>: picture, number, buy or equip, price, and the option on the model.</summary>
     public void SetPart()
     {
-        bool real = GetPart(visiblePart) != 0;
-        if (imgPart is not null) imgPart.OverrideSprite = Picture(real ? visibleUpgrade : 0);
+        int model = GetPart(visiblePart);
+        bool real = model != 0;
+        if (imgPart is not null)
+            imgPart.OverrideSprite = real && visibleUpgrade == PartKind.Wheels && model < wheelImg.Length && wheelImg[model] is { } wheel
+                ? wheel
+                : Picture(real ? visibleUpgrade : 0);
         counter?.SetActive(real);
         if (real && counterTxt is not null)
             counterTxt.Value = (hasEmpty ? visiblePart : visiblePart + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -72,8 +81,12 @@ public sealed partial class UpgradeParts : Behaviour
         equipButton?.SetActive(state == PartState.Owned);
         buyButton?.SetActive(state is not (PartState.Owned or PartState.Fitted));
         SetCarPart(visiblePart);
-        if (pricePart is not null) pricePart.Value = Money.Format(GetPartPrice(visiblePart));
+        if (pricePart is not null) pricePart.Value = PriceLabel(visiblePart);
+        noMoneyNote?.Hide();
     }
+
+    /// <summary>The price label of <paramref name="option"/>: "Stock" for what the truck came with (option 0), else its price.</summary>
+    public string PriceLabel(int option) => option == 0 ? "Stock" : Money.Format(GetPartPrice(option));
 
     /// <summary>Fits the model number of <paramref name="option"/> of the kind shown on the current truck's model.</summary>
     public void SetCarPart(int option)

@@ -35,6 +35,8 @@ public sealed class UpgradeScreen : Behaviour
     public Text? priceUpgrade;
     public Text? tractionType;
     public MoneyText? moneyTxt;
+    /// <summary>"Not enough money" beside the four-wheel drive's price.</summary>
+    public MoneyNote? noMoneyNote;
     [NonSerialized] private bool enable;
     [NonSerialized] private int visibleUpgrade = 1;
 
@@ -52,6 +54,7 @@ public sealed class UpgradeScreen : Behaviour
             if (holder is not null) holder.AnchoredPosition = Aside;
         }
         if (tractionType is not null) tractionType.Value = "AWD";
+        noMoneyNote?.Hide();
         if (CurrentRecord() is { } record)
         {
             upgradeButton?.SetActive(record.traction != 1);
@@ -123,6 +126,7 @@ public sealed class UpgradeScreen : Behaviour
         if (game.money < record.priceTraction)
         {
             moneyTxt?.NoMoney();
+            noMoneyNote?.Show();
             return;
         }
         game.money -= record.priceTraction;

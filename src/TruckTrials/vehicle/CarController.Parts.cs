@@ -8,7 +8,7 @@ public sealed partial class CarController
 {
     /// <summary>
     /// Fits the parts recorded for the current truck, once at start: the wheel model (whose radius becomes the physical
-    /// wheel radius), then bumper, cage, winch and snorkel where one is fitted, recording whether the truck has a winch
+    /// wheel radius and whose grip scales the wheels' friction), then bumper, cage, winch and snorkel where one is fitted, recording whether the truck has a winch
     /// (and showing or hiding the winch control) and a snorkel, and how deep it may wade. A part that does not exist stops the fitting with
     /// <see cref="KeyNotFoundException"/>.
     /// </summary>
@@ -33,8 +33,14 @@ public sealed partial class CarController
             if (wheel.visual is { } visual) Attach(model, visual, keepScale: true);
             previous = model;
         }
+        float grip = item?.grip ?? 1f;
         foreach (var wheel in Wheels())
-            if (wheel.collider is { } c) c.Radius = radius;
+        {
+            if (wheel.collider is not { } c) continue;
+            c.Radius = radius;
+            c.ForwardFriction = c.ForwardFriction with { Stiffness = c.ForwardFriction.Stiffness * grip };
+            c.SidewaysFriction = c.SidewaysFriction with { Stiffness = c.SidewaysFriction.Stiffness * grip };
+        }
 
         foreach (var emitter in smoke.dust) emitter.Transform.LocalPosition = new Vector3(0f, -radius, 0f);
         if (smoke.dust.Count > 0) smoke.em0 = smoke.dust[0].Emission;

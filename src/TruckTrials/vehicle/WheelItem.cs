@@ -2,7 +2,7 @@ using TruckTrials.Engine.Core;
 
 namespace TruckTrials.Vehicle;
 
-/// <summary>The measurements of a wheel model: what a truck fitted with it rolls on. Metres.</summary>
+/// <summary>The measurements of a wheel model: what a truck fitted with it rolls on. Metres, and a grip factor.</summary>
 public sealed class WheelItem : Behaviour
 {
     /// <summary>Rolling radius; becomes the physics wheels' radius and lifts a menu truck.</summary>
@@ -13,4 +13,7 @@ public sealed class WheelItem : Behaviour
 
     /// <summary>Sideways offset of the tread from the wheel's centre.</summary>
     public float offset;
+
+    /// <summary>How well the tread holds the ground, times the stock wheel's: scales the physics wheels' friction stiffness.</summary>
+    public float grip = 1f;
 }

@@ -16,12 +16,12 @@ namespace TruckTrials.Tests.Content;
 public sealed class MenuWindowTests(SharedWindow window)
 {
     [DisplayFact]
-    public void Every_screen_draws_with_fitting_texts_and_separate_buttons_at_720p_and_1080p()
+    public void Every_screen_draws_with_fitting_texts_and_separate_buttons_at_720p_800x600_and_1080p()
     {
         string? keep = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS");
         string folder = keep ?? Path.Combine(Path.GetTempPath(), $"menu-shots-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080) })
         {
             using var game = new MenuGame(window.Borrow(w, h, drawEvery: 8));
             void Shot(string name, string? screen)
@@ -42,9 +42,18 @@ public sealed class MenuWindowTests(SharedWindow window)
             game.Click(game.Button("InstructionScreen", "toGarageScreenButton"));
             game.Seconds(0.8f);
             Shot("garage", "GarageScreen");
+            game.Click(game.Button("GarageScreen", "nextButton"));
+            game.Click(game.Button("GarageScreen", "buyButton")); // 2000 $ with 100 $ to spend
+            game.Seconds(0.3f);
+            Shot("garage-short-of-money", "GarageScreen");
+            game.Click(game.Button("GarageScreen", "prevButton"));
             game.Click(game.Button("GarageScreen", "toUpgradeScreenButton"));
             game.Seconds(0.8f);
             Shot("upgrade", "UpgradeScreen");
+            game.Click(game.Button("UpgradeScreen", "UpgradeParts/nextButton"));
+            game.Click(game.Button("UpgradeScreen", "UpgradeParts/buyButton"));
+            game.Seconds(0.3f);
+            Shot("upgrade-part-compared", "UpgradeScreen");
             game.Click(game.Button("UpgradeScreen", "toLevelScreenButton"));
             game.Seconds(0.8f);
             Shot("levels", "LevelScreen");

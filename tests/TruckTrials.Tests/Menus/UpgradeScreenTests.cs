@@ -110,8 +110,20 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal(option, parts.VisiblePart);
         Assert.Equal(numbered, parts.counter!.ActiveSelf);
         if (number is not null) Assert.Equal(number, parts.counterTxt!.Value);
-        Assert.Same(parts.img[numbered ? kind : 0], parts.imgPart!.OverrideSprite);
-        Assert.Equal(truck.Prices(kind)[option] + " $", parts.pricePart!.Value);
+        // Each wheel model has a picture of its own; other kinds show the kind's picture, the empty option its own.
+        var picture = kind == PartKind.Wheels ? parts.wheelImg[truck.wheels[option]] : parts.img[numbered ? kind : 0];
+        Assert.Same(picture, parts.imgPart!.OverrideSprite);
+        Assert.Equal(option == 0 ? "Stock" : truck.Prices(kind)[option] + " $", parts.pricePart!.Value);
+    }
+
+    [Fact]
+    public void Every_wheel_model_the_shop_sells_has_a_picture_of_its_own()
+    {
+        OpenShop();
+        var pictures = truck.wheels.Select(m => parts.wheelImg[m]).ToArray();
+        Assert.All(pictures, Assert.NotNull);
+        Assert.Equal(pictures.Length, pictures.Distinct().Count());
+        Assert.DoesNotContain(pictures, p => parts.img.Contains(p));
     }
 
     [Fact]

@@ -8,8 +8,9 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The garage: heading and money, arrows either side of the truck, its name and drive label, and along the bottom Home, Help,
-/// Upgrade or Buy (in the same place: one shows for an owned truck, the other for one not owned) and Race.
+/// The garage: heading and money, the shown truck's figures as bars under the heading, arrows either side of the truck,
+/// its name and drive label, and along the bottom Home, Help, Upgrade or Buy (in the same place: one shows for an owned
+/// truck, the other for one not owned, with "Not enough money" beside it when it cannot be afforded) and Race.
 /// </summary>
 internal static class GarageLayout
 {
@@ -22,6 +23,9 @@ internal static class GarageLayout
         var h = holder.Transform;
         ShopParts.Heading(h, "Garage");
         garage.moneyTxt = ShopParts.MoneyBox(h);
+        var stats = h.SceneObject.AddComponent<TruckStats>();
+        stats.garage = garage;
+        stats.bars = ShopParts.Figures(h, "Figures", TopLeft, new Vector2(18f, -78f), 272f, TruckStats.Rows.Select(r => r.Name).ToArray());
 
         var drive = Panel(h, "DriveBox", Bottom, new Vector2(-30f, 136f), new Vector2(330f, 50f));
         var title = Label(drive.Transform, "TruckName", "", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(130f, 36f), 24f, TextAnchor.MiddleLeft);
@@ -53,6 +57,8 @@ internal static class GarageLayout
         garage.priceCar = price;
         garage.buyButton = buy.SceneObject;
         buy.SceneObject.SetActive(false);
+        // Between the help button and the buy button, beside the price.
+        garage.noMoneyNote = ShopParts.MoneyNote(b, Bottom, new Vector2(-152f, ShopParts.ButtonRow + 29f), new Vector2(100f, 46f), new Vector2(1f, 0.5f));
 
         Button(b, "toLevelScreenButton", "Race", ButtonKind.Primary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), new Vector2(220f, 58f), MenuIcons.Flag, first: true);
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then

@@ -46,9 +46,13 @@ internal static class MenuArt
     public static Sprite Glow => Once("glow", () => new Sprite(new Picture(128, 128, 2f)
         .Fill(p => Circle(p, Vector2.Zero, 1f), p => Color.White with { A = MathF.Pow(Math.Clamp(1f - p.Length(), 0f, 1f), 1.6f) }).Render("glow")));
 
-    /// <summary>A white icon from a shape in the square −1…1; the same shape at the same size is painted once.</summary>
+    /// <summary>
+    /// A white icon from a shape in the square −1…1; the same shape at the same size is painted once. A shape made with
+    /// its own values (a closure, such as one wheel model's picture) is told apart by <paramref name="name"/>.
+    /// </summary>
     public static Sprite Icon(string name, Func<Vector2, float> shape, int size = 96)
-        => Once($"icon:{shape.Method.DeclaringType?.FullName}.{shape.Method.Name}:{size}", () => new Sprite(new Picture(size, size, 2.1f).Fill(shape, Color.White).Render(name)));
+        => Once(shape.Target is null ? $"icon:{shape.Method.DeclaringType?.FullName}.{shape.Method.Name}:{size}" : $"icon:{name}:{size}",
+            () => new Sprite(new Picture(size, size, 2.1f).Fill(shape, Color.White).Render(name)));
 
     /// <summary>A round switch badge: <paramref name="icon"/> in dark ink on a coloured disc, struck through and dimmed when off.</summary>
     public static Sprite Badge(string name, Func<Vector2, float> icon, bool on)

@@ -23,6 +23,38 @@ internal static class PartIcons
 
     public static float Wheel(Vector2 p) => MenuIcons.Tyre(p);
 
+    /// <summary>
+    /// The picture of wheel model <paramref name="model"/>, drawn as the model is made: the tyre grows taller and its
+    /// tread blockier with the number, the rim keeps the model's spoke count, and from model 6 on a bead-lock ring shows.
+    /// </summary>
+    public static Func<Vector2, float> WheelModel(int model)
+    {
+        float wall = 0.24f + 0.016f * model;            // tyre sidewall, thicker on bigger tyres
+        float tread = 0.78f - wall / 2f;                  // middle of the tyre
+        int blocks = Math.Min(16, 8 + model);
+        float notch = 0.05f + 0.007f * model;
+        int spokes = 5 + model % 4;
+        float rim = tread - wall / 2f - 0.02f;
+        bool beadLock = model >= 6;
+        return p =>
+        {
+            float d = Ring(p, Vector2.Zero, tread, wall);
+            for (int i = 0; i < blocks; i++)
+            {
+                float a = i * MathF.Tau / blocks;
+                d = Subtract(d, Circle(p, new Vector2(MathF.Cos(a), MathF.Sin(a)) * (tread + wall / 2f + 0.02f), notch + 0.04f));
+            }
+            float hub = Circle(p, Vector2.Zero, 0.16f);
+            for (int i = 0; i < spokes; i++)
+            {
+                float a = i * MathF.Tau / spokes + 0.3f;
+                hub = Union(hub, Segment(p, Vector2.Zero, new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim) - 0.06f);
+            }
+            if (beadLock) hub = Union(hub, Ring(p, Vector2.Zero, rim, 0.06f));
+            return Union(d, hub);
+        };
+    }
+
     public static float Bumper(Vector2 p)
     {
         float bar = Box(p, new(0f, -0.18f), new(0.88f, 0.22f), 0.1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
@@ -11,8 +12,9 @@ namespace TruckTrials.Content.Screens;
 /// <summary>
 /// The upgrade shop: heading and money, and on the right, below the money, a panel with the four-wheel-drive purchase (a "Fitted" mark once bought),
 /// a pager through the five part kinds (one page each under "UpgradeHolder") and the parts panel ("UpgradeParts": the
-/// option's picture and number, its price, arrows, and Buy or Equip, or a "Fitted" mark when neither applies). Along the
-/// bottom: Back to the garage and Race.
+/// option's picture and number, what it does against the part fitted, its price, arrows, and Buy or Equip, or a "Fitted"
+/// mark when neither applies; "Not enough money" beside a price that cannot be paid). Along the bottom: Back to the
+/// garage and Race.
 /// </summary>
 internal static class UpgradeLayout
 {
@@ -47,6 +49,7 @@ internal static class UpgradeLayout
         price.RectTransform!.Pivot = new Vector2(1f, 0.5f);
         shop.priceUpgrade = price;
         shop.upgradeButton = buyDrive.SceneObject;
+        shop.noMoneyNote = ShopParts.MoneyNote(p, TopLeft, new Vector2(12f, -40f), new Vector2(108f, 44f));
         Panel(p, "Rule", Top, new Vector2(0f, -94f), new Vector2(290f, 3f), MenuArt.Card, MenuStyle.Amber with { A = 0.5f });
 
         shop.prevButton = Route(RoundButton(p, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-132f, -104f), 42f, forward: false), shop.OnClick);
@@ -68,8 +71,9 @@ internal static class UpgradeLayout
     }
 
     /// <summary>
-    /// The parts panel: picture with its option number between the option arrows, the price, and Buy or Equip in one
-    /// place over a "Fitted" mark, which shows through when the option is the one on the truck.
+    /// The parts panel: picture with its option number between the option arrows, two lines on what the option does
+    /// against the one fitted, the price (and "Not enough money" beside it), and Buy or Equip in one place over a
+    /// "Fitted" mark, which shows through when the option is the one on the truck.
     /// </summary>
     private static UpgradeParts Parts(Transform p, MoneyText money)
     {
@@ -77,15 +81,21 @@ internal static class UpgradeLayout
         var parts = rect.AddComponent<UpgradeParts>();
         parts.moneyTxt = money;
         parts.img = [.. PartIcons.Kinds.Select((shape, k) => MenuArt.Icon("part" + k, shape, 128))];
+        parts.wheelImg = [.. Enumerable.Range(0, PartModels.Wheels + 1).Select(n => MenuArt.Icon("wheel-model" + n, PartIcons.WheelModel(n), 128))];
         var t = rect.Transform;
-        var frame = Panel(t, "PartFrame", Top, new Vector2(0f, -6f), new Vector2(112f, 112f), MenuArt.Card, new Color(0.2f, 0.24f, 0.32f));
-        parts.imgPart = Picture(frame.Transform, "ImgPart", parts.img[1]!, Centre, Vector2.Zero, new Vector2(88f, 88f), MenuStyle.Light);
-        var counter = Panel(frame.Transform, "Counter", TopRight, new Vector2(8f, 8f), new Vector2(36f, 36f), MenuArt.Round, MenuStyle.Amber);
+        var frame = Panel(t, "PartFrame", Top, new Vector2(0f, -2f), new Vector2(84f, 84f), MenuArt.Card, new Color(0.2f, 0.24f, 0.32f));
+        parts.imgPart = Picture(frame.Transform, "ImgPart", parts.img[1]!, Centre, Vector2.Zero, new Vector2(68f, 68f), MenuStyle.Light);
+        var counter = Panel(frame.Transform, "Counter", TopRight, new Vector2(10f, 10f), new Vector2(32f, 32f), MenuArt.Round, MenuStyle.Amber);
         parts.counter = counter.SceneObject;
-        parts.counterTxt = Label(counter.Transform, "CounterTxt", "1", Centre, Vector2.Zero, new Vector2(34f, 34f), 20f, color: MenuStyle.Ink);
-        parts.prevButton = Route(RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -39f), 46f, forward: false), parts.OnClick);
-        parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -39f), 46f, forward: false), parts.OnClick);
-        parts.pricePart = Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 64f), new Vector2(200f, 30f), 24f, color: MenuStyle.Gold);
+        parts.counterTxt = Label(counter.Transform, "CounterTxt", "1", Centre, Vector2.Zero, new Vector2(30f, 30f), 18f, color: MenuStyle.Ink);
+        parts.prevButton = Route(RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -21f), 44f, forward: false), parts.OnClick);
+        parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -21f), 44f, forward: false), parts.OnClick);
+        var compare = rect.AddComponent<PartCompare>();
+        compare.parts = parts;
+        compare.line1 = Label(t, "Compare1", "", Top, new Vector2(0f, -90f), new Vector2(316f, 22f), MenuStyle.SmallSize - 1f, color: MenuStyle.Light);
+        compare.line2 = Label(t, "Compare2", "", Top, new Vector2(0f, -112f), new Vector2(316f, 22f), MenuStyle.SmallSize - 1f, color: MenuStyle.Dim);
+        parts.pricePart = Label(t, "PricePart", "0 $", Bottom, new Vector2(0f, 64f), new Vector2(120f, 30f), 24f, color: MenuStyle.Gold);
+        parts.noMoneyNote = ShopParts.MoneyNote(t, Bottom, new Vector2(64f, 79f), new Vector2(96f, 40f), new Vector2(0f, 0.5f));
 
         FittedMark(t, "Fitted", Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f));
         parts.buyButton = Route(ShopParts.GoldCoin(Button(t, "buyButton", "Buy", ButtonKind.Buy, Bottom, new Vector2(0f, 10f), new Vector2(180f, 48f), MenuIcons.Coin,

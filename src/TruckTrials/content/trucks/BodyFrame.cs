@@ -21,6 +21,9 @@ public readonly record struct BodyFrame(TruckDesign Design)
     /// <summary>The roof.</summary>
     public float Roof => Waist + (Design.Style switch { BodyStyle.Utility => 0.66f, BodyStyle.Monster => 0.56f, _ => 0.6f });
 
+    /// <summary>Height of the snorkel's mount on the side of the cab, below the waist line.</summary>
+    public float SnorkelMountY => Waist - 0.15f;
+
     public float Front => Design.BodyLength / 2f;
     public float Rear => -Design.BodyLength / 2f;
     public float HalfWidth => Design.BodyHalfWidth;

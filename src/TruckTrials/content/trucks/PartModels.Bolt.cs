@@ -125,26 +125,34 @@ public static partial class PartModels
         var k = new ShapeKit();
         k.Box(new Vector3(0.05f, 0.1f, 0f), new Vector3(0.12f, 0.26f, 0.16f), color);
         Tube(k, new Vector3(0.06f, 0.2f, 0f), new Vector3(0.02f, top, -0.28f), 0.055f, color);
-        Vector3 inlet;
         switch (n % 3)
         {
             case 0: // a ram head facing forward
                 k.Box(new Vector3(0.02f, top + 0.06f, -0.22f), new Vector3(0.16f, 0.16f, 0.26f), color);
                 k.Box(new Vector3(0.02f, top + 0.06f, -0.085f), new Vector3(0.13f, 0.12f, 0.01f), TruckPalette.DarkSteel);
-                inlet = new Vector3(0.02f, top + 0.06f, -0.085f);
                 break;
             case 1: // a round cap
                 k.Cylinder(new Vector3(0.02f, top + 0.05f, -0.28f), 0.1f, 0.14f, color, Rotation.Euler(0f, 0f, 90f), 12);
-                inlet = new Vector3(0.02f, top + 0.05f, -0.28f);
                 break;
             default: // a bent-over pipe end
                 Tube(k, new Vector3(0.02f, top, -0.28f), new Vector3(0.02f, top + 0.12f, -0.12f), 0.06f, color);
-                inlet = new Vector3(0.02f, top + 0.12f, -0.12f);
                 break;
         }
         var snorkel = Part("snorkel" + n, k);
         // Where the engine breathes: how deep the truck may wade with this snorkel fitted.
-        new SceneObject(CarController.IntakeMarkerName, snorkel.Transform).Transform.LocalPosition = inlet;
+        new SceneObject(CarController.IntakeMarkerName, snorkel.Transform).Transform.LocalPosition = SnorkelInlet(n);
         return snorkel;
+    }
+
+    /// <summary>Where snorkel model <paramref name="n"/> takes in air, from its mount point, metres: the mouth of its head.</summary>
+    public static Vector3 SnorkelInlet(int n)
+    {
+        float top = 0.95f + 0.07f * n;
+        return (n % 3) switch
+        {
+            0 => new Vector3(0.02f, top + 0.06f, -0.085f),
+            1 => new Vector3(0.02f, top + 0.05f, -0.28f),
+            _ => new Vector3(0.02f, top + 0.12f, -0.12f),
+        };
     }
 }

@@ -30,6 +30,12 @@ public static partial class PartModels
     /// <summary>Tyre width of wheel model <paramref name="n"/>, metres.</summary>
     public static float WheelWidth(int n) => 0.26f + 0.01f * n;
 
+    /// <summary>
+    /// How well wheel model <paramref name="n"/>'s tread holds the ground, times the stock wheel's (model 1): each model
+    /// up grips 2 % more, to 18 % more for model 10. It scales the physics wheels' friction stiffness.
+    /// </summary>
+    public static float WheelGrip(int n) => 1f + 0.02f * Math.Max(0, n - 1);
+
     public static SceneObject Wheel(int n)
     {
         float r = WheelRadius(n), w = WheelWidth(n);
@@ -58,6 +64,7 @@ public static partial class PartModels
         item.radius = r;
         item.width = w;
         item.offset = 0f;
+        item.grip = WheelGrip(n);
         return obj;
     }
 

@@ -47,7 +47,7 @@ public static partial class TruckLooks
         // A white stripe along the flanks.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             k.Box(new Vector3(side * (f.HalfWidth + 0.003f), f.Waist - 0.2f, 0f), new Vector3(0.01f, 0.06f, f.Design.BodyLength - 0.6f), new Color(0.95f, 0.93f, 0.88f));
-        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.Waist - 0.15f, cabFront - 0.5f));
+        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.SnorkelMountY, cabFront - 0.5f));
     }
 
     private static StyleMounts Wagon(ShapeKit k, ShapeKit lamps, BodyFrame f)
@@ -66,7 +66,7 @@ public static partial class TruckLooks
             k.Box(new Vector3(0f, f.Roof + 0.12f, back + 0.6f + i * 0.55f), new Vector3(f.HalfWidth * 2f - 0.2f, 0.04f, 0.05f), TruckPalette.Steel);
         k.Cylinder(new Vector3(0f, f.Waist - 0.05f, f.Rear - 0.14f), 0.36f, 0.24f, TruckPalette.Tyre, Rotation.Euler(0f, 90f, 0f), 16);
         k.Cylinder(new Vector3(0f, f.Waist - 0.05f, f.Rear - 0.27f), 0.2f, 0.03f, f.Design.Trim, Rotation.Euler(0f, 90f, 0f), 12);
-        return new StyleMounts(new Vector3(0f, f.Roof + 0.04f, (back + cabFront) / 2f - 0.3f), new Vector3(f.HalfWidth + 0.02f, f.Waist - 0.15f, cabFront - 0.45f));
+        return new StyleMounts(new Vector3(0f, f.Roof + 0.04f, (back + cabFront) / 2f - 0.3f), new Vector3(f.HalfWidth + 0.02f, f.SnorkelMountY, cabFront - 0.45f));
     }
 
     private static StyleMounts CrewCab(ShapeKit k, ShapeKit lamps, BodyFrame f)
@@ -84,7 +84,7 @@ public static partial class TruckLooks
         k.Box(new Vector3(0f, f.Roof + 0.08f, cabFront - 0.7f), new Vector3(f.HalfWidth * 1.5f, 0.08f, 0.14f), f.Design.Trim);
         for (int i = -2; i <= 2; i++)
             lamps.Box(new Vector3(i * 0.22f, f.Roof + 0.08f, cabFront - 0.62f), new Vector3(0.14f, 0.06f, 0.02f), new Color(1f, 0.8f, 0.45f));
-        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.Waist - 0.15f, cabFront - 0.5f));
+        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.SnorkelMountY, cabFront - 0.5f));
     }
 
     private static StyleMounts Utility(ShapeKit k, ShapeKit lamps, BodyFrame f)
@@ -109,7 +109,7 @@ public static partial class TruckLooks
             k.Box(new Vector3(side * 0.35f, f.Waist + 0.03f, cabFront + 0.05f), new Vector3(0.1f, 0.03f, 0.06f), TruckPalette.DarkSteel);
         }
         k.Cylinder(new Vector3(0f, f.Waist - 0.2f, f.Rear - 0.14f), 0.36f, 0.24f, TruckPalette.Tyre, Rotation.Euler(0f, 90f, 0f), 16);
-        return new StyleMounts(new Vector3(0f, f.Roof, (cabBack + cabFront) / 2f - 0.6f), new Vector3(f.HalfWidth + 0.02f, f.Waist - 0.15f, cabFront - 0.25f));
+        return new StyleMounts(new Vector3(0f, f.Roof, (cabBack + cabFront) / 2f - 0.6f), new Vector3(f.HalfWidth + 0.02f, f.SnorkelMountY, cabFront - 0.25f));
     }
 
     private static StyleMounts Monster(ShapeKit k, ShapeKit lamps, BodyFrame f)
@@ -134,6 +134,6 @@ public static partial class TruckLooks
         k.Box(new Vector3(0f, f.Roof + 0.1f, cabFront - 0.62f), new Vector3(f.HalfWidth * 1.9f, 0.1f, 0.12f), trim);
         for (int i = -3; i <= 3; i++)
             lamps.Box(new Vector3(i * 0.2f, f.Roof + 0.1f, cabFront - 0.55f), new Vector3(0.13f, 0.07f, 0.02f), Color.White);
-        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.Waist - 0.15f, cabFront - 0.55f));
+        return new StyleMounts(new Vector3(0f, f.Waist, (f.Rear + cabBack) / 2f), new Vector3(f.HalfWidth + 0.02f, f.SnorkelMountY, cabFront - 0.55f));
     }
 }

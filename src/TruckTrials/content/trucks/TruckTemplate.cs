@@ -62,7 +62,7 @@ public static partial class TruckTemplate
         var sfx = engine.Resources.TryLoad<AudioMixer>(GameSounds.Mixer, out var mixer) ? mixer.FindMatchingGroups("SFX").FirstOrDefault() : null;
         car.engine.sound = Loop(root, engine, GameSounds.EngineLoop, sfx, 0.5f);
         car.splashSound = engine.Resources.TryLoad<AudioClip>(GameSounds.Splash, out var splash) ? splash : null;
-        if (design.Turbo) car.engine.turbine = new Turbine { startRpm = 1800f, powerModifier = 0.3f, sound = Loop(root, engine, GameSounds.TurbineWhine, sfx, 0f) };
+        if (design.Turbo) car.engine.turbine = new Turbine { startRpm = 1800f, powerModifier = TruckFigures.TurboBoost, sound = Loop(root, engine, GameSounds.TurbineWhine, sfx, 0f) };
 
         root.SetLayerRecursively(LayerMask.NameToLayer("Car"));
         return root;
