@@ -19,31 +19,22 @@ public sealed partial class SettingsStore
     {
         if (!dirty || FilePath is null) return true;
         if (!CanSave) return false;
-        string temp = $"{FilePath}.{Environment.ProcessId}-{++temporaryCount}.tmp";
-        try
+        byte[] bytes = Serialize();
+        if (StoredFile.WriteAtomically(FilePath, TemporaryPathFor(FilePath), bytes, out bool renamed, WrapWriteStream) is { } error)
         {
-            byte[] bytes = Serialize();
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            using (var stream = WrapWriteStream?.Invoke(file) ?? file)
-            {
-                stream.Write(bytes);
-                stream.Flush();
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            Log.Error($"could not save settings to {FilePath}: {ex.Message}; check that the folder is writable and the disk has space (use --data-dir to pick another)");
-            return false;
-        }
-        if (StoredFile.SyncDirectory(Directory!) is { } error)
-        {
-            Log.Error($"saved settings to {FilePath} but could not force its folder to disk ({error}); the save may not survive a power cut");
+            if (!renamed)
+                Log.Error($"could not save settings to {FilePath}: {error}; check that the folder is writable and the disk has space (use --data-dir to pick another)");
+            else
+                Log.Error($"saved settings to {FilePath} but could not force its folder to disk ({error}); the save may not survive a power cut");
             return false;
         }
         dirty = false;
         return true;
     }
+
+    /// <summary>A temporary file of this process's own beside <paramref name="path"/>, never one used before.</summary>
+    private string TemporaryPathFor(string path) => $"{path}.{Environment.ProcessId}-{++temporaryCount}{TemporarySuffix}";
+
+    /// <summary>How the temporary files of a write end; whatever is left of them is removed when a store takes the folder.</summary>
+    private const string TemporarySuffix = ".tmp";
 }

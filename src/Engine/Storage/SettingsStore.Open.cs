@@ -88,28 +88,23 @@ public sealed partial class SettingsStore
         if (log) Log.Warning($"settings will not be saved: {reason}");
     }
 
-    /// <summary>Removes temporary files left by flushes that died before their rename (only while holding the folder: then no one else is writing one).</summary>
+    /// <summary>
+    /// Removes temporary files left by writes that died before their rename, of the settings file and of the records
+    /// beside it (only while holding the folder: then no one else is writing one).
+    /// </summary>
     private void RemoveStaleTemporaryFiles()
     {
         try
         {
-            foreach (string path in System.IO.Directory.EnumerateFiles(Directory!, FileName + "*.tmp")) TryDelete(path);
+            foreach (string path in System.IO.Directory.EnumerateFiles(Directory!, "*" + TemporarySuffix))
+            {
+                string name = Path.GetFileName(path);
+                if (name.StartsWith(FileName, StringComparison.Ordinal) || IsRecordTemporary(name)) StoredFile.TryDelete(path);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Stale temporary files are harmless: they are never read.
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leaving a stale temporary file is harmless: it is never read.
         }
     }
 

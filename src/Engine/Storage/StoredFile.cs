@@ -87,6 +87,51 @@ internal static partial class StoredFile
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> so that neither a crash nor a power cut leaves half a
+    /// file or takes the write back once it returned: a temporary file of this process's own beside it
+    /// (<paramref name="temporaryPath"/>), forced to disk, renamed over the old file, then the folder forced to disk.
+    /// <paramref name="wrap"/> wraps the stream written through (tests simulate a crash mid-write with it). Returns null
+    /// when done, or what went wrong in words for a log line; on failure the old file is left as it was and the temporary
+    /// file is removed. When only the folder could not be forced to disk, <paramref name="renamed"/> is true: the new file
+    /// is in place but may not survive a power cut.
+    /// </summary>
+    public static string? WriteAtomically(string path, string temporaryPath, ReadOnlySpan<byte> bytes, out bool renamed, Func<Stream, Stream>? wrap = null)
+    {
+        renamed = false;
+        try
+        {
+            using (var file = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = wrap?.Invoke(file) ?? file)
+            {
+                stream.Write(bytes);
+                stream.Flush();
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporaryPath, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporaryPath);
+            return ex.Message;
+        }
+        renamed = true;
+        return SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Removes <paramref name="path"/> if it can; a file left behind is harmless to the caller.</summary>
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is: temporary files are never read.
+        }
+    }
+
     private static StoredFileRead ReadLinux(string path, int maxBytes)
     {
         int fd = Native.Open(path, Native.O_RDONLY | Native.O_NONBLOCK | Native.O_CLOEXEC | Native.O_NOCTTY, 0);
