@@ -158,6 +158,9 @@ public sealed partial class WheelCollider : Behaviour
         }
     }
 
+    /// <summary>How far the wheel has turned about its axle, degrees in [0, 360); rolling forwards increases it.</summary>
+    public float SpinAngle => spinAngle;
+
     /// <summary>Spin speed in revolutions per minute; positive rolling forwards.</summary>
     public float Rpm => angularVelocity * (60f / (2f * MathF.PI));
 

@@ -2,6 +2,7 @@ using System.Collections;
 using TruckTrials.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Publisher;
+using TruckTrials.Replays;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Game;
@@ -32,6 +33,7 @@ public sealed partial class GameController
         // A loss that nobody explains (a roll-over writes no text) must not show the last attempt's coins and money.
         message = null;
         lossReport = null;
+        lastRun = null;
     }
 
     /// <summary>Real time again, not paused, not running; the timer stops and keeps the time left in <see cref="runTime"/>.</summary>
@@ -86,6 +88,7 @@ public sealed partial class GameController
     {
         if (levelPass || gameOver) return;
         levelPass = true;
+        currentCarController?.recorder.Note(RunEventKind.Finished, 1);
         StartCoroutine(ShowResultsWait(true, delay));
     }
 
@@ -94,6 +97,7 @@ public sealed partial class GameController
     {
         if (gameOver || levelPass) return;
         gameOver = true;
+        currentCarController?.recorder.Note(RunEventKind.Finished, 0);
         StartCoroutine(ShowResultsWait(false, delay));
     }
 
@@ -125,6 +129,7 @@ public sealed partial class GameController
         var ads = Kiv_Controller.instance?.googleAds;
         ads?.showBanner();
         int level = currentLevel;
+        lastRun = currentCarController is { IsDestroyed: false } car ? car.recorder.Close() : null;
         HideScreen("GameScreen");
         bool win = won;
         var loss = won ? null : lossReport;

@@ -63,6 +63,8 @@ public sealed partial class GameController : Behaviour
     public AttemptLoss? lossReport;
     /// <summary>The last attempt's result as the result screens show it; null before the first.</summary>
     public AttemptResult? result;
+    /// <summary>The last attempt's run as recorded, for its replay; null before the first result.</summary>
+    [NonSerialized] public Replays.RunRecording? lastRun;
 
     [NonSerialized] private bool initiated;
 

@@ -71,6 +71,7 @@ public sealed partial class CarController
             snorkelPart = Fit("snorkel", snorkel, snorkelHolder);
         }
         intakeHeight = MeasureIntake(radius, snorkelPart);
+        fitted = new Replays.RunLoadout(truckNumber, Model(PartKind.Wheels), Model(PartKind.Bumper), Model(PartKind.Cage), Math.Max(0, winch), Math.Max(0, snorkel));
     }
 
     /// <summary>The four wheels: front left, front right, rear left, rear right (axle by axle).</summary>

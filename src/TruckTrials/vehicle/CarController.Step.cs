@@ -66,6 +66,7 @@ public sealed partial class CarController
         CutSlippingWheels();
         ApplyToWheels(steer);
         UpdateWheelVisuals(axleInfos);
+        recorder.Step(this, game);
     }
 
     private void ShareTorque()

@@ -2,6 +2,7 @@ using TruckTrials.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
+using TruckTrials.Replays;
 
 namespace TruckTrials.Vehicle;
 
@@ -43,7 +44,11 @@ public sealed partial class CarController
 
         if (obj.Layer == waterLayer)
         {
-            if (!inWater) SoundManagerKiv.instance?.PlaySound(splashSound, 0.8f, Transform.Position);
+            if (!inWater)
+            {
+                SoundManagerKiv.instance?.PlaySound(splashSound, 0.8f, Transform.Position);
+                recorder.Note(RunEventKind.Splash);
+            }
             inWater = true;
             if (!hasSnorkle) inWaterDie = true;
             return;
@@ -53,6 +58,7 @@ public sealed partial class CarController
         {
             if (!obj.ActiveInHierarchy) return; // already picked up this step
             if (game is not null) game.coins++;
+            recorder.Note(RunEventKind.CoinTaken, Coin.NumberOf(obj));
             coin.particles?.SetActive(true);
             obj.SetActive(false);
             var clip = game is not null && game.sounds.Count > 1 ? game.sounds[1] : null;
@@ -63,6 +69,7 @@ public sealed partial class CarController
         if (obj.GetComponent<Waypoint>() is { } w && (w.index == currentWp || canFinish))
         {
             currentWp++;
+            recorder.Note(RunEventKind.GatePassed, w.index);
             if (w.isFinishLine)
             {
                 game?.LevelPass(0.5f);

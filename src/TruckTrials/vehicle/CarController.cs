@@ -4,6 +4,7 @@ using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
+using TruckTrials.Replays;
 
 namespace TruckTrials.Vehicle;
 
@@ -110,6 +111,15 @@ public sealed partial class CarController : Behaviour, ITriggerHandler
 
     /// <summary>Played where the truck drives into water.</summary>
     public AudioClip? splashSound;
+
+    /// <summary>The truck's number in the catalogue (1–5), set by its template.</summary>
+    public int truckNumber = 1;
+
+    /// <summary>The truck and the part models fitted at start (<see cref="InitCar"/>), as a recording keeps them.</summary>
+    public RunLoadout fitted = RunLoadout.Stock;
+
+    /// <summary>Records this truck's run, step by step, once the level runs (<see cref="RunRecorder"/>).</summary>
+    [NonSerialized] public readonly RunRecorder recorder = new();
 
     protected override void Start()
     {

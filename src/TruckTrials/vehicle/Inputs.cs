@@ -30,6 +30,9 @@ public sealed class Inputs
     /// <summary>Pedal from the touch buttons, 0 when none is held.</summary>
     public float yAxisB;
 
+    /// <summary>The hand brake is held this step (only while the level runs).</summary>
+    public bool handBrake;
+
     public void Main(CarController c)
     {
         var input = c.Engine.Input;
@@ -50,8 +53,9 @@ public sealed class Inputs
         if (yAxis != 0f) started = true;
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
+        handBrake = running && input.GetAction(GameActions.HandBrake);
         if (!running) return;
-        if (input.GetAction(GameActions.HandBrake))
+        if (handBrake)
         {
             c.brake = true;
             c.brakeTorque = c.maxBrakeTorque;

@@ -143,6 +143,7 @@ public sealed class TruckRecovery : Behaviour
         foreach (var roof in car.GetComponentsInChildren<RollOverDetect>()) roof.over = false;
         lastDrop = position;
         Count++;
+        car.recorder.Note(Replays.RunEventKind.Recovered, (int)cause);
         RecoveredHandlers.Value?.Invoke(new RecoveryEvent(car, position, rotation, passed, cause, Time.Time));
     }
 

@@ -172,6 +172,7 @@ public sealed partial class Winch : Behaviour
         if (ropeSag is { IsDestroyed: false } drawn && drawn.GetComponent<Stretchy>() is { } stretchy) stretchy.SpanBetween(from, pos);
         SceneObject.SetActive(true);
         Toggle?.Winch(0);
+        if (!connected) car?.recorder.Note(Replays.RunEventKind.WinchTied);
         connected = true;
         return true;
     }
@@ -184,6 +185,7 @@ public sealed partial class Winch : Behaviour
 
     protected override void OnDisable()
     {
+        if (connected) car?.recorder.Note(Replays.RunEventKind.WinchReleased);
         connected = buttonPressed = lastButtonPressed = false;
         cankick = false;
         anchorBody = null;

@@ -116,7 +116,7 @@ public static partial class CourseBuilder
         {
             var at = terrain.Ground(spots[i]) + new Vector3(0f, 1f, 0f);
             var sparkle = Sparkle(holder, at, i);
-            var coin = new SceneObject("Coin" + (i + 1), holder.Transform);
+            var coin = new SceneObject(Coin.Prefix + (i + 1), holder.Transform);
             coin.Transform.Position = at;
             coin.Transform.EulerAngles = new Vector3(0f, i * 37f, 0f);
             var volume = coin.AddComponent<SphereCollider>();

@@ -34,6 +34,7 @@ public static partial class TruckTemplate
 
         var car = root.AddComponent<CarController>();
         car.stockWheel = 1;
+        car.truckNumber = number;
         car.maxSteeringAngle = design.MaxSteer;
         car.COM = Marker(root, "COM", new Vector3(0f, f.Sill + 0.1f, design.AxleShift * 0.5f));
         car.cameraPoint = Marker(root, "cameraPoint", new Vector3(0f, f.Roof - 0.2f, 0f));
