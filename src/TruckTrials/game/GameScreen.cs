@@ -124,6 +124,7 @@ public sealed partial class GameScreen : Behaviour
         penaltyTime += seconds;
         LastPenalty = seconds;
         LastPenaltyAt = Time.Time;
+        game.currentCarController?.recorder.Note(Replays.RunEventKind.Penalty, (int)MathF.Round(seconds * 1000f));
         return true;
     }
 

@@ -13,8 +13,10 @@ public enum RunEventKind : byte
     WinchReleased = 4,
     /// <summary>The truck drove into water.</summary>
     Splash = 5,
-    /// <summary>The truck was put back on the course (a recovery, or brought back from off the world).</summary>
+    /// <summary>The truck was put back on the course; the value is who asked (<see cref="Vehicle.RecoveryCause"/>).</summary>
     Recovered = 6,
     /// <summary>The attempt ended; the value is 1 for a win, 0 for a loss.</summary>
     Finished = 7,
+    /// <summary>Time was added to the course clock (a recovery's cost); the value is milliseconds.</summary>
+    Penalty = 8,
 }

@@ -73,7 +73,7 @@ public sealed class RunRecorder
     private static RunRecording Open(CarController car, GameController game)
     {
         int level = game.currentLevel;
-        float expected = level >= 1 && level <= game.totalLevels ? game.levelDuration[level - 1] : 600f;
+        float expected = LevelRules.IsTimed(level) ? LevelRules.TimeLimit(level) : 600f;
         return new RunRecording(level, CourseStamp.Of(level), car.fitted, car.Engine.Time.FixedDeltaTime, expected);
     }
 

@@ -93,8 +93,23 @@ public sealed partial class RunRecording
     /// <summary>Whether the run ended in a win.</summary>
     public bool Won => Finish is { Value: 1 };
 
-    /// <summary>The run's time: from the start to its result, or to its last step when it has none, seconds.</summary>
-    public float RunSeconds => Finish is { } f ? f.Step * StepSeconds : EndSeconds;
+    /// <summary>The run's time on the course clock: from the start to its result (or its last step when it has none), seconds.</summary>
+    public float RunSeconds => ClockAt(Finish is { } f ? f.Step * StepSeconds : EndSeconds);
+
+    /// <summary>
+    /// What the course clock showed as time used at run time <paramref name="seconds"/>: the time driven and any time
+    /// added to it by then (a recovery's cost), seconds.
+    /// </summary>
+    public float ClockAt(float seconds)
+    {
+        float clock = seconds;
+        foreach (var e in Events)
+        {
+            if (e.Step * StepSeconds > seconds + StepSeconds * 0.5f) break;
+            if (e.Kind == RunEventKind.Penalty) clock += e.Value / 1000f;
+        }
+        return clock;
+    }
 
     /// <summary>Adds one step's channel values (<see cref="RunChannels.Count"/> of them). Allocates nothing while the buffers last.</summary>
     public void Append(ReadOnlySpan<int> values)
@@ -133,13 +148,15 @@ public sealed partial class RunRecording
     /// <summary>The values of the last step appended (empty before the first): the next step's quantising starts from them.</summary>
     public ReadOnlySpan<int> LastValues => StepCount == 0 ? ReadOnlySpan<int>.Empty : last;
 
-    /// <summary>Adds an event. Events come in run order; one before the kept steps is dropped.</summary>
+    /// <summary>Adds an event, kept in run order (after those of the same step); one before the kept steps is dropped.</summary>
     public void AddEvent(RunEvent e)
     {
         if (stored) throw new InvalidOperationException("a recording read from a file is complete: record a new run instead");
         if (e.Step < FirstStep) return;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = e;
+        int at = eventCount++;
+        for (; at > 0 && events[at - 1].Step > e.Step; at--) events[at] = events[at - 1]; // kept in run order
+        events[at] = e;
     }
 
     /// <summary>Decodes the values of run step <paramref name="step"/> (clamped to the steps kept) into <paramref name="values"/>.</summary>

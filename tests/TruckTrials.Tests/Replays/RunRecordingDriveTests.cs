@@ -67,13 +67,13 @@ public sealed class RunRecordingDriveTests(ITestOutputHelper output)
     [Fact, Trait("Category", "Slow")]
     public void A_run_of_the_longest_course_costs_well_under_a_megabyte()
     {
-        int longest = CarUpgrades.LevelDurations().Take(10).Select((limit, i) => (limit, level: i + 1)).Max().level;
+        int longest = Enumerable.Range(1, LevelRules.TimedLevels).MaxBy(LevelRules.TimeLimit);
         using var engine = TestGame.Create();
         var course = TestGame.Course(engine, longest);
         course.Loadout.Store(engine.Settings);
         TestGame.AddAutopilot();
         var game = TestGame.StartCourse(engine, longest, Dt);
-        float limit = game.levelDuration[longest - 1];
+        float limit = LevelRules.TimeLimit(longest);
         for (int i = 0; i < limit * 30 && !game.levelPass && !game.gameOver; i++) engine.RunFrame(Dt);
         var run = game.currentCarController!.recorder.Recording!;
         byte[] file = RunFile.Write(run);

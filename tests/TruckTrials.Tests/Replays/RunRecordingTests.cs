@@ -129,13 +129,16 @@ public sealed class RunRecordingTests
     }
 
     [Fact]
-    public void The_run_s_time_is_its_result_s_and_a_win_is_told_from_a_loss()
+    public void The_run_s_time_is_the_course_clock_s_at_its_result_and_a_win_is_told_from_a_loss()
     {
         var recording = Record(120);
         Assert.Equal(119 * Dt, recording.RunSeconds, 1e-4f);
         Assert.False(recording.Won);
+        recording.AddEvent(new RunEvent(60, RunEventKind.Penalty, 10_000)); // a recovery's ten seconds
         recording.AddEvent(new RunEvent(100, RunEventKind.Finished, 1));
-        Assert.Equal(100 * Dt, recording.RunSeconds, 1e-4f);
+        Assert.Equal(100 * Dt + 10f, recording.RunSeconds, 1e-4f);
+        Assert.Equal(59 * Dt, recording.ClockAt(59 * Dt), 1e-4f);
+        Assert.Equal(60 * Dt + 10f, recording.ClockAt(60 * Dt), 1e-4f);
         Assert.True(recording.Won);
         Assert.Equal(100, recording.StepOf(RunEventKind.Finished, 1));
         Assert.Null(recording.StepOf(RunEventKind.GatePassed, 3));
