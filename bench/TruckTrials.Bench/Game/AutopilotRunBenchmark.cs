@@ -17,25 +17,48 @@ public sealed class AutopilotRunBenchmark : IBenchmark
 
     public string Name => "level-autopilot";
     public string Group => "game";
-    public string Description => "every timed course headless, the autopilot to the finish: simulated s per wall s (aim ≥ 50×)";
+    public string Description => "every timed course headless, the autopilot to the finish: simulated s per wall s (aim ≥ 100×), full collections (aim 0) and bytes per frame (aim 0) while driving";
 
     public void Run(BenchReport report)
     {
         var levels = LevelScenes.Levels.Where(n => n is >= 1 and <= 10).ToArray();
         Drive(levels[0], 15f); // the process warms up: code compiled, pools filled
+        SoundsMade(); // the start-up's sound making must not compete with the timed drives
         double simulated = 0, wall = 0;
+        long allocated = 0, frames = 0;
+        int gen2 = 0;
         foreach (int level in levels)
         {
-            var (run, seconds, finished, name) = Drive(level, 400f);
+            var (run, seconds, finished, name, bytes, fullCollections) = Drive(level, 400f);
             simulated += run;
             wall += seconds;
-            report.Ratio($"Level{level} \"{name}\" ({(finished ? "finished" : "NOT finished")} in {run:0} s) simulated vs wall", run, seconds, "s", aimAtLeast: 50);
+            allocated += bytes;
+            frames += (long)Math.Round(run / Delta);
+            gen2 += fullCollections;
+            report.Ratio($"Level{level} \"{name}\" ({(finished ? "finished" : "NOT finished")} in {run:0} s) simulated vs wall", run, seconds, "s", aimAtLeast: 100);
         }
-        report.Ratio("all courses, simulated vs wall", simulated, wall, "s", aimAtLeast: 50);
+        report.Ratio("all courses, simulated vs wall", simulated, wall, "s", aimAtLeast: 100);
+        // The drives of every course, from hand-over to finish, are a long autopilot drive of the real game.
+        report.Value($"full collections while driving all courses ({simulated / 60:0.0} simulated minutes)", gen2, "", aimAtMost: 0);
+        report.Value("bytes allocated per frame while driving", allocated / (double)Math.Max(1, frames), "B", aimAtMost: 0);
+    }
+
+    /// <summary>Waits until every game sound is made (they are made once a process and shared by later engines).</summary>
+    internal static void SoundsMade()
+    {
+        GameController.instance = null;
+        using var engine = new GameEngine(new EngineOptions());
+        GameContent.Register(engine);
+        var clips = TruckTrials.Content.Sounds.GameSounds.AllNames.Select(n => engine.Resources.Load<TruckTrials.Engine.Audio.AudioClip>(n)).ToArray();
+        while (clips.Any(c => c.State == TruckTrials.Engine.Audio.AudioClipState.Loading))
+        {
+            engine.MainThread.WaitForWork(TimeSpan.FromSeconds(1));
+            engine.RunFrame(0f);
+        }
     }
 
     /// <summary>Runs <paramref name="level"/> for at most <paramref name="limit"/> simulated seconds after the hand-over.</summary>
-    private static (double Simulated, double Wall, bool Finished, string Name) Drive(int level, float limit)
+    private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections) Drive(int level, float limit)
     {
         {
             GameController.instance = null;
@@ -50,13 +73,16 @@ public sealed class AutopilotRunBenchmark : IBenchmark
             while (GameController.instance is not { } g || !g.isGameRunning()) engine.RunFrame(Delta);
             var game = GameController.instance!;
             int frames = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int gen2 = GC.CollectionCount(2);
             var sw = Stopwatch.StartNew();
             while (!game.levelPass && !game.gameOver && frames < limit / Delta)
             {
                 engine.RunFrame(Delta);
                 frames++;
             }
-            return (frames * Delta, sw.Elapsed.TotalSeconds, game.levelPass, course.Name);
+            double wallSeconds = sw.Elapsed.TotalSeconds;
+            return (frames * Delta, wallSeconds, game.levelPass, course.Name, GC.GetAllocatedBytesForCurrentThread() - before, GC.CollectionCount(2) - gen2);
         }
     }
 }

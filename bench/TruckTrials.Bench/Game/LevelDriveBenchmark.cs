@@ -21,6 +21,7 @@ public sealed class LevelDriveBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         double best = double.MaxValue;
+        AutopilotRunBenchmark.SoundsMade(); // the start-up's sound making must not compete with the timed drive
         for (int round = 0; round < 3; round++)
         {
             GameController.instance = null;
