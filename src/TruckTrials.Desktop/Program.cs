@@ -42,6 +42,7 @@ public static class Program
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
             OpeningColor = Content.Screens.PreloadLayout.OpeningColor,
             CompactAfterSceneChange = true,
+            PrepareDrawingWithoutWindow = false, // --headless draws nothing
             WindowIcon = options.Headless ? null : Content.Screens.GameIcon.Paint(64),
         });
         engine.Application.UrlOpener = SystemUrlOpener.ForThisMachine().Open;

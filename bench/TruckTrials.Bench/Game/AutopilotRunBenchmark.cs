@@ -41,6 +41,10 @@ public sealed class AutopilotRunBenchmark : IBenchmark
         // The drives of every course, from hand-over to finish, are a long autopilot drive of the real game.
         report.Value($"full collections while driving all courses ({simulated / 60:0.0} simulated minutes)", gen2, "", aimAtMost: 0);
         report.Value("bytes allocated per frame while driving", allocated / (double)Math.Max(1, frames), "B", aimAtMost: 0);
+        // The same drives working out each frame what the cameras would draw, as the test suite's engines do.
+        double drawingWall = 0;
+        foreach (int level in levels) drawingWall += Drive(level, 400f, prepareDrawing: true).Wall;
+        report.Ratio("all courses: wall time without vs with the drawing worked out (as tests run)", wall, drawingWall, "s");
     }
 
     /// <summary>Waits until every game sound is made (they are made once a process and shared by later engines).</summary>
@@ -58,11 +62,11 @@ public sealed class AutopilotRunBenchmark : IBenchmark
     }
 
     /// <summary>Runs <paramref name="level"/> for at most <paramref name="limit"/> simulated seconds after the hand-over.</summary>
-    private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections) Drive(int level, float limit)
+    private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections) Drive(int level, float limit, bool prepareDrawing = false)
     {
         {
             GameController.instance = null;
-            using var engine = new GameEngine(new EngineOptions());
+            using var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = prepareDrawing }); // off as in the game's --headless
             GameContent.Register(engine);
             var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
             course.Loadout.Store(engine.Settings);

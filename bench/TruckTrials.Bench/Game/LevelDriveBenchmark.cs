@@ -25,7 +25,7 @@ public sealed class LevelDriveBenchmark : IBenchmark
         for (int round = 0; round < 3; round++)
         {
             GameController.instance = null;
-            using var engine = new GameEngine(new EngineOptions());
+            using var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = false }); // as the game's --headless
             GameContent.Register(engine);
             var load = Stopwatch.StartNew();
             engine.Scenes.LoadScene(GameContent.LevelScene(1));

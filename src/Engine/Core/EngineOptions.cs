@@ -27,6 +27,13 @@ public sealed class EngineOptions
     /// </summary>
     public bool CompactAfterSceneChange { get; init; }
 
+    /// <summary>
+    /// Without a window, still work out each frame what the cameras would draw (renderers' meshes, views, shadows,
+    /// sprites), as tests of drawing read it. Off skips that work when nothing is drawn: a headless run of the game
+    /// then spends its frames on the game alone. Particles are simulated either way.
+    /// </summary>
+    public bool PrepareDrawingWithoutWindow { get; init; } = true;
+
     /// <summary>The picture the window and the task bar show for the game; null leaves the platform's own.</summary>
     public UI.PixelImage? WindowIcon { get; init; }
 }
