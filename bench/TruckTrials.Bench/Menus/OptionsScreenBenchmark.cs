@@ -11,7 +11,7 @@ namespace TruckTrials.Bench.Menus;
 /// <summary>
 /// The options screen open over the first course's pause screen in a 1280×720 window, against the same paused course
 /// without it: frame times measured in alternating rounds (so both see the same machine), and the bytes a steady frame
-/// allocates with the screen open. The camera page, which draws the chase preview as a second view, is measured too.
+/// allocates with the screen open against without it (the course itself allocates a little of its own). The camera page, which draws the chase preview as a second view, is measured too.
 /// </summary>
 public sealed class OptionsScreenBenchmark : IBenchmark
 {
@@ -82,8 +82,9 @@ public sealed class OptionsScreenBenchmark : IBenchmark
         report.Note($"{Rounds} alternating rounds of {FramesPerRound} frames each, frames back to back");
         report.Ratio("median frame, options open (controls page) vs the paused course without them", b, a, "ms", aimAtMost: 1.1);
         report.Ratio("median frame, options open on the camera page (chase preview drawn) vs without them", c, a, "ms");
-        report.Value("bytes allocated per steady frame with the options open", bytes / (double)steady, "B", aimAtMost: 0);
         report.Value("bytes allocated per steady frame of the paused course without them", baseline / (double)steady, "B");
+        report.Value("bytes allocated per steady frame with the options open", bytes / (double)steady, "B");
+        report.Value("bytes per steady frame the options add (open minus without)", Math.Max(0.0, (bytes - baseline) / (double)steady), "B", aimAtMost: 0);
     }
 
     private static void Frames(GameEngine engine, List<double> times)

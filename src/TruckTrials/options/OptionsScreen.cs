@@ -21,7 +21,8 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
     /// <summary>The name of the button that opens it, on the title and pause screens.</summary>
     public const string OpenButton = "OptionsButton";
 
-    public Graphic? background;
+    /// <summary>The dimming round the panel, faded in as one.</summary>
+    public CanvasGroup? background;
     public RectTransform? holder;
     /// <summary>Each page's object and its tab button, by <see cref="OptionsPage"/>.</summary>
     public SceneObject?[] pages = new SceneObject?[4];
@@ -32,6 +33,7 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
 
     [NonSerialized] private SceneObject? covered;
     [NonSerialized] private float coveredAlpha = 1f;
+    [NonSerialized] private Vector2? rest;
     [NonSerialized] private OptionsPage page;
 
     /// <summary>The page shown.</summary>
@@ -178,14 +180,15 @@ public sealed partial class OptionsScreen : Behaviour, IBackKeyOverlay
         var tweens = Engine.Tweens;
         if (background is not null)
         {
-            background.Opacity = 0f;
+            background.Alpha = 0f;
             tweens.Fade(background, 1f, 0.25f).SetUpdate(true);
         }
         if (holder is not null)
         {
             tweens.Kill(holder.SceneObject);
-            holder.AnchoredPosition = new Vector2(0f, 40f);
-            tweens.AnchoredPositionY(holder, 0f, 0.5f).SetEase(Ease.OutQuint).SetUpdate(true);
+            var at = rest ??= holder.AnchoredPosition; // where the layout put it
+            holder.AnchoredPosition = at + new Vector2(0f, 40f);
+            tweens.AnchoredPositionY(holder, at.Y, 0.5f).SetEase(Ease.OutQuint).SetUpdate(true);
         }
     }
 }

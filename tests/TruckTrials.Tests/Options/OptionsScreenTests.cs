@@ -135,6 +135,39 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(OptionsScreen.OpenButton, game.Engine.Ui.CurrentSelected?.Name);
     }
 
+    /// <summary>
+    /// A walk over the arrows' moves on every page: from the page's tab, every button of the page, the other tabs, reset
+    /// and back must be reachable (a value box uses left and right itself, so from there only up and down count).
+    /// </summary>
+    [Fact]
+    public void Every_control_of_every_page_is_reachable_with_the_arrows()
+    {
+        GoTo("TitleScreen");
+        game.Click(game.Button("TitleScreen", OptionsScreen.OpenButton));
+        game.Seconds(0.6f);
+        foreach (var page in Enum.GetValues<OptionsPage>())
+        {
+            Screen.ShowPage(page);
+            game.Seconds(0.1f);
+            var all = Screen.GetComponentsInChildren<Selectable>()
+                .Where(b => b.IsInteractable() && b.Navigation.Mode != NavigationMode.None).ToHashSet();
+            var seen = new HashSet<Selectable> { Screen.tabs[(int)page]! };
+            var queue = new Queue<Selectable>(seen);
+            while (queue.TryDequeue(out var at))
+            {
+                bool usesSides = at.GetComponent<OptionRow>() is not null;
+                Selectable?[] next = usesSides
+                    ? [at.FindSelectableOnUp(), at.FindSelectableOnDown()]
+                    : [at.FindSelectableOnUp(), at.FindSelectableOnDown(), at.FindSelectableOnLeft(), at.FindSelectableOnRight()];
+                foreach (var n in next)
+                    if (n is not null && seen.Add(n)) queue.Enqueue(n);
+            }
+            var missed = all.Except(seen).Select(b => b.Name).ToArray();
+            Assert.True(missed.Length == 0, $"on the {page} page the arrows never reach {string.Join(", ", missed)}");
+            Assert.All(seen, b => Assert.True(b.Transform.IsChildOf(Screen.Transform), $"the arrows leave the options for '{b.Name}'"));
+        }
+    }
+
     /// <summary>One step of an option, and where it shows at once.</summary>
     [Theory]
     [InlineData("options.sound.music", -1, "music 0.95")]

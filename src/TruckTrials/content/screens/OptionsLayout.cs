@@ -26,11 +26,10 @@ internal static class OptionsLayout
     {
         var root = Screen(canvas, "OptionsScreen");
         var screen = root.AddComponent<OptionsScreen>();
-        var backdrop = UiFactory.CreateImage("Background", root.Transform, Color.White, MenuArt.Backdrop);
-        backdrop.RectTransform!.Stretch();
-        screen.background = backdrop;
         // Raised so that the banner strip along the bottom (70 units while it shows) never covers the bottom row.
-        var panel = Panel(root.Transform, "Holder", Centre, new Vector2(0f, 32f), PanelSize);
+        var at = new Vector2(0f, 32f);
+        screen.background = Backdrop(root.Transform, at);
+        var panel = Panel(root.Transform, "Holder", Centre, at, PanelSize);
         screen.holder = panel.RectTransform;
         var p = panel.Transform;
 
@@ -57,6 +56,33 @@ internal static class OptionsLayout
         screen.message = message;
         root.SceneObject.SetActive(false); // opened by the options button; built hidden so nothing runs before then
         return screen;
+    }
+
+    /// <summary>
+    /// The dimming round the panel: four strips that leave out what the panel covers (drawing nothing twice keeps the
+    /// open screen cheap), reaching 20 units under its edges so its rounded corners sit on the dim too. An opacity group
+    /// over them fades them together.
+    /// </summary>
+    private static CanvasGroup Backdrop(Transform parent, Vector2 panelAt)
+    {
+        var group = Holder(parent, "Background", group: true).GetComponent<CanvasGroup>()!;
+        const float under = 20f;
+        float top = panelAt.Y + PanelSize.Y / 2f - under, bottom = panelAt.Y - PanelSize.Y / 2f + under, side = PanelSize.X / 2f - under;
+        var dim = new Color(0.02f, 0.03f, 0.06f, 0.62f);
+        void Strip(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+        {
+            var image = UiFactory.CreateImage(name, group.Transform, dim);
+            var rt = image.RectTransform!;
+            rt.AnchorMin = anchorMin;
+            rt.AnchorMax = anchorMax;
+            rt.OffsetMin = offsetMin;
+            rt.OffsetMax = offsetMax;
+        }
+        Strip("Above", new Vector2(0f, 0.5f), Vector2.One, new Vector2(0f, top), Vector2.Zero);
+        Strip("Below", Vector2.Zero, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, bottom));
+        Strip("Left", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, bottom), new Vector2(-side, top));
+        Strip("Right", new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(side, bottom), new Vector2(0f, top));
+        return group;
     }
 
     private static void ControlsPage(OptionsScreen screen, Transform page)
