@@ -11,8 +11,9 @@ namespace TruckTrials.Menus;
 /// parent is its page, named a four-letter word and the page number ("Page1"); its own name, without "Button", is a
 /// five-letter word and its number on the page ("Level3Button"); each page holds ten levels. Every time it becomes
 /// active it shows the level's state: locked (lock shown, no stars), or open with up to three earned stars and the
-/// highlight colours when it is the level last played. A click starts an open level. A button numbered above the timed
-/// levels (the free-roam level) keeps its layout look and always starts. Main thread.
+/// highlight colours when it is the level last played; in every state its name and what it needs (from the course's
+/// file, <see cref="info"/>), and when locked which course opens it. A click starts an open level. A button numbered
+/// above the timed levels (the free-roam level) keeps its layout look and always starts. Main thread.
 /// </summary>
 public sealed class LevelScreenButton : Behaviour
 {
@@ -31,6 +32,17 @@ public sealed class LevelScreenButton : Behaviour
     public Color startColorOff = new(0.2f, 0.22f, 0.28f);
     [NonSerialized] private int nr;
     [NonSerialized] private Button? button;
+    /// <summary>What the course's file says of it; set with the layout.</summary>
+    [NonSerialized] public CourseInfo? info;
+    /// <summary>The course's name (or "Course N").</summary>
+    public Text? nameTxt;
+    /// <summary>Which course opens it, shown with the lock ("Win 2").</summary>
+    public Text? lockInfoTxt;
+    /// <summary>Marks of what the course needs: four-wheel drive, snorkel, winch, each shown only when needed.</summary>
+    public SceneObject? needsFourWheelDrive, needsSnorkel, needsWinch;
+
+    /// <summary>Whether the course is locked now (a timed course beyond the highest one opened).</summary>
+    public bool IsLocked => GameController.instance is { } game && LevelRules.IsTimed(nr) && nr > game.selectableLevels;
 
     /// <summary>The level this button starts (1-based); 0 while unknown or when its name does not parse.</summary>
     public int Level => nr;
@@ -67,10 +79,15 @@ public sealed class LevelScreenButton : Behaviour
     private void Refresh()
     {
         if (GameController.instance is not { } game || !LevelRules.IsTimed(nr)) return;
+        if (nameTxt is not null) nameTxt.Value = CourseInfo.Title(nr, info);
+        needsFourWheelDrive?.SetActive(info?.NeedsFourWheelDrive == true);
+        needsSnorkel?.SetActive(info?.NeedsSnorkel == true);
+        needsWinch?.SetActive(info?.NeedsWinch == true);
         if (levelTxt is not null) levelTxt.Value = nr.ToString(CultureInfo.InvariantCulture);
         bool locked = nr > game.selectableLevels;
         lockTxt?.SetActive(locked);
         starts?.SceneObject.SetActive(!locked);
+        if (lockInfoTxt is not null) lockInfoTxt.Value = locked ? "Win " + (nr - 1).ToString(CultureInfo.InvariantCulture) : "";
         if (locked) return;
         bool current = nr == game.currentLevel;
         if (GetComponent<Image>() is { } background) background.Color = current ? selected : normal;

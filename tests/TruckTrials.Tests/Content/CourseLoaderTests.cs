@@ -33,6 +33,18 @@ public sealed class CourseLoaderTests
         return node.ToJsonString();
     }
 
+    [Theory]
+    [InlineData("name")]
+    [InlineData("setting")]
+    public void A_course_without_a_name_or_setting_still_loads_and_the_course_list_shows_its_number(string left)
+    {
+        var c = CourseLoader.Parse("level7.json", With(o => o.Remove(left)));
+        var info = CourseSummaries.Of(c);
+        Assert.Equal(left == "name" ? "Course 7" : "Test Hollow", TruckTrials.Menus.CourseInfo.Title(7, info));
+        Assert.Equal(left == "name" ? "7 · Course 7 · forest · limit 05:40 · no best time yet" : "7 · Test Hollow · limit 05:40 · no best time yet",
+            TruckTrials.Menus.CourseInfo.CardLine(7, info, null));
+    }
+
     [Fact]
     public void A_complete_course_file_is_read_field_by_field()
     {

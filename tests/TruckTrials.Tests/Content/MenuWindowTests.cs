@@ -57,6 +57,9 @@ public sealed class MenuWindowTests(SharedWindow window)
             game.Click(game.Button("UpgradeScreen", "toLevelScreenButton"));
             game.Seconds(0.8f);
             Shot("levels", "LevelScreen");
+            game.Click(game.Button("LevelScreen", "Level6Button")); // locked: the pointer stays on it and the card tells why
+            game.Seconds(0.2f);
+            Shot("levels-locked-course", "LevelScreen");
 
             var g = game.Game;
             Kiv_Controller.instance!.ShowToast("Tap again to exit");

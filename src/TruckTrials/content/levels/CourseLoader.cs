@@ -101,7 +101,8 @@ public static class CourseLoader
         if (scattered > MaxScattered) throw root.Fail("scatter", $"strews {scattered} props in all; at most {MaxScattered} are allowed");
 
         float gateWidth = root.Number("gateWidth", terrain.Track.Width + 6f, 4f, 80f);
-        return new CourseDefinition(fileName, root.Text("name"), root.Text("setting", "hills"), terrain, look, startAt, heading,
+        // A course may go without a name or a setting: the course list then shows its number.
+        return new CourseDefinition(fileName, root.Text("name", ""), root.Text("setting", ""), terrain, look, startAt, heading,
             waypoints, alongTrack, extraCoins, water, props, scatter, gateWidth, ReadLoadout(root));
     }
 
@@ -109,7 +110,8 @@ public static class CourseLoader
     {
         if (!root.Has("loadout")) return CourseLoadout.Stock;
         var l = root.Object("loadout");
-        var loadout = new CourseLoadout(l.Integer("truck", 1), l.Boolean("fourWheelDrive", false), l.Integer("wheels", 0), l.Integer("snorkel", 0));
+        var loadout = new CourseLoadout(l.Integer("truck", 1), l.Boolean("fourWheelDrive", false), l.Integer("wheels", 0), l.Integer("snorkel", 0),
+            l.Integer("winch", 0));
         return loadout.Problem(CarUpgrades.Catalogue()) is { } problem ? throw root.Fail("loadout", problem) : loadout;
     }
 

@@ -4,10 +4,11 @@ namespace TruckTrials.Content.Levels;
 
 /// <summary>
 /// The truck and shop items a course is proved with (and the demo drives it with): truck <see cref="Truck"/> (1-based),
-/// whether it has bought four-wheel drive, and the shop entries fitted for wheels and snorkel (0: the stock wheels, no
-/// snorkel). Entry numbers are positions in the truck's shop lists, as the catalogue orders them.
+/// whether it has bought four-wheel drive, and the shop entries fitted for wheels, snorkel and winch (0: the stock
+/// wheels, no snorkel, no winch). Entry numbers are positions in the truck's shop lists, as the catalogue orders them.
+/// What the course needs beyond the first truck as it comes (four-wheel drive, a snorkel, a winch) is read from here.
 /// </summary>
-public sealed partial record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, int Snorkel)
+public sealed partial record CourseLoadout(int Truck, bool FourWheelDrive, int Wheels, int Snorkel, int Winch = 0)
 {
     /// <summary>What the first truck comes with: no purchases.</summary>
     public static readonly CourseLoadout Stock = new(1, false, 0, 0);
@@ -29,7 +30,14 @@ public sealed partial record CourseLoadout(int Truck, bool FourWheelDrive, int W
         record.traction = FourWheelDrive || record.priceTraction == 0 ? 1 : 0;
         Fit(record, PartKind.Wheels, Wheels);
         Fit(record, PartKind.Snorkel, Snorkel);
+        Fit(record, PartKind.Winch, Winch);
     }
+
+    /// <summary>The course needs a snorkel: its stated truck wades with one.</summary>
+    public bool NeedsSnorkel => Snorkel > 0;
+
+    /// <summary>The course needs a winch: its stated truck carries one.</summary>
+    public bool NeedsWinch => Winch > 0;
 
     /// <summary>Why this loadout cannot be fitted from <paramref name="catalogue"/>, or null when it can.</summary>
     public string? Problem(IReadOnlyList<CarUpgrades> catalogue)
@@ -38,6 +46,7 @@ public sealed partial record CourseLoadout(int Truck, bool FourWheelDrive, int W
         var record = catalogue[Truck - 1];
         if (Wheels < 0 || Wheels >= record.wheels.Length) return $"wheels must be a shop entry from 0 to {record.wheels.Length - 1} for truck {Truck}, not {Wheels}";
         if (Snorkel < 0 || Snorkel >= record.snorkel.Length) return $"snorkel must be a shop entry from 0 to {record.snorkel.Length - 1} for truck {Truck}, not {Snorkel}";
+        if (Winch < 0 || Winch >= record.winch.Length) return $"winch must be a shop entry from 0 to {record.winch.Length - 1} for truck {Truck}, not {Winch}";
         return null;
     }
 

@@ -76,6 +76,17 @@ internal static class PartIcons
 
     public static float Snorkel(Vector2 p) => Union(Polyline(p, SnorkelPipe, 0.24f), Box(p, new(0.52f, 0.7f), new(0.13f, 0.22f), 0.05f));
 
+    /// <summary>Four-wheel drive: a chassis seen from above, all four wheels on driven axles.</summary>
+    public static float FourWheelDrive(Vector2 p)
+    {
+        float wheels = MathF.Min(
+            MathF.Min(Box(p, new(-0.56f, 0.5f), new(0.16f, 0.3f), 0.06f), Box(p, new(0.56f, 0.5f), new(0.16f, 0.3f), 0.06f)),
+            MathF.Min(Box(p, new(-0.56f, -0.5f), new(0.16f, 0.3f), 0.06f), Box(p, new(0.56f, -0.5f), new(0.16f, 0.3f), 0.06f)));
+        float axles = Union(Segment(p, new(-0.56f, 0.5f), new(0.56f, 0.5f)) - 0.08f, Segment(p, new(-0.56f, -0.5f), new(0.56f, -0.5f)) - 0.08f);
+        float shaft = Segment(p, new(0f, 0.5f), new(0f, -0.5f)) - 0.08f;
+        return Union(wheels, Union(axles, shaft));
+    }
+
     /// <summary>A pick-up truck seen from the side, facing right.</summary>
     public static float Truck(Vector2 p)
     {
