@@ -38,6 +38,7 @@ public static class GameContent
         GameActions.Register(engine);
         LevelScenes.Register(engine);
         AdNetworks.RegisterDefault(engine);
+        MediaArt.Register(engine);
     }
 
     /// <summary>The scene name of a course, "Level" + number.</summary>

@@ -30,6 +30,7 @@ internal static class DialogLayouts
         Button(p, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(0f, -10f), new Vector2(250f, 50f), MenuIcons.Gear);
         Button(p, "toGarageScreenLoadingPauseButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -66f), new Vector2(250f, 50f), PartIcons.Truck);
         TitleLayout.SoundSwitches(p, Bottom, new Vector2(-62f, 22f), 50f, towardsLeft: false);
+        PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
 
@@ -60,6 +61,7 @@ internal static class DialogLayouts
         Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(0f, -96f), new Vector2(300f, 62f), MenuIcons.Flag, first: true);
         Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-82f, -166f), new Vector2(156f, 54f), MenuIcons.Restart);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(82f, -166f), new Vector2(156f, 54f), PartIcons.Truck);
+        PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
 
@@ -73,6 +75,7 @@ internal static class DialogLayouts
         lost.reasonTxt = Label(p, "ReasonTxt", "", Centre, new Vector2(0f, 17f), new Vector2(420f, 46f), MenuStyle.BodySize - 1f, color: MenuStyle.Dim);
         Button(p, "resetLevelButton", "Try again", ButtonKind.Primary, Centre, new Vector2(0f, -53f), new Vector2(290f, 62f), MenuIcons.Restart, first: true);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -124f), new Vector2(290f, 56f), PartIcons.Truck);
+        PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
 

@@ -36,6 +36,8 @@ internal static class TitleLayout
         RoundButton(b, "FacebookButton", MenuIcons.Social, ButtonKind.Secondary, Centre, new Vector2(84f, -150f), 58f);
         RoundButton(b, "ExitButton", MenuIcons.Power, ButtonKind.Danger, TopLeft, new Vector2(18f, -18f), 54f).AddComponent<HideOnWeb>();
         SoundSwitches(b, TopRight, new Vector2(-18f, -18f), 54f, towardsLeft: true);
+        PromotionLayout.BigAd(holder.Transform);
+        PromotionLayout.SmallAds(holder.Transform);
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return screen.SceneObject;
     }
