@@ -50,7 +50,13 @@ public sealed partial class Kiv_Controller
             if (type == MediaButtonType) SetKnownMediaSprite(i);
             yield break;
         }
-        var decode = PictureDecoder.DecodeInBackground(Engine.MainThread, request.Bytes, $"promotion {type}.{i}.{j}", PromotionPictureLimits);
+        yield return StoreDownloaded(i, j, type, request.Bytes);
+    }
+
+    /// <summary>Decodes a downloaded picture on a worker thread and stores it when it is larger than 8 pixels each way.</summary>
+    internal IEnumerator StoreDownloaded(int i, int j, int type, byte[] bytes)
+    {
+        var decode = PictureDecoder.DecodeInBackground(Engine.MainThread, bytes, $"promotion {type}.{i}.{j}", PromotionPictureLimits);
         yield return decode;
         if (decode.Image is not { } image)
         {

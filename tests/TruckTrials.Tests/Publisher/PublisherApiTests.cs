@@ -23,7 +23,10 @@ public sealed class PublisherApiTests
         Assert.Equal("{\"php\":{\"q\":\"mobile-ads\",\"gid\":\"truck-trials\",\"type\":\"android\"}}", rig.Taken("mobile-ads")[0].Text);
 
         var small = Kiv_Controller.adsImageSmallMobile!;
-        Assert.Equal((4f, 0f, 0), (small.delay, small.time, small.current));
+        Assert.Equal(4f, small.delay);
+        // The rotation has been running since the set came: it rests on a promotion whose picture is in, until its delay passes.
+        Assert.NotNull(small.sprites![small.current]);
+        Assert.InRange(small.time, rig.Engine.Time.Time - 0.01f, rig.Engine.Time.Time + 4f);
         Assert.Equal(SampleContent.SmallPromotions.Select(p => $"http://moraine.localhost:5080/games/{p.Page}.html"), small.links);
         Assert.Equal(3, small.sprites!.Length);
         var large = Kiv_Controller.adsImageBigMobile!;
