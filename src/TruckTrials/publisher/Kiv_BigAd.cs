@@ -78,15 +78,19 @@ public sealed class Kiv_BigAd : Behaviour
         if (on)
         {
             UpdateAdsMobile();
-            panel?.SetActive(true);
+            panel?.SetActive(image?.OverrideSprite is not null); // back only with a promotion to show
         }
         else panel?.SetActive(false);
     }
 
-    /// <summary>Shows the large set's current promotion, unless it rotates and the panel is closed, or it is shown already.</summary>
+    /// <summary>
+    /// Shows the large set's current promotion, unless it rotates and the panel is closed, or it is shown already. While
+    /// advertising is off nothing is shown, even when a picture arrives.
+    /// </summary>
     public void UpdateAdsMobile()
     {
         if (panel is null || Kiv_Controller.adsImageBigMobile is not { sprites: { Length: > 0 } slots } set) return;
+        if (Ads?.noAds ?? false) return;
         if (set.delay > 0f && !isOpen && panel.ActiveSelf) return;
         if ((uint)set.current >= (uint)slots.Length || slots[set.current] is not { } picture || image is null) return;
         string name = IndexNames.Of(set.current);

@@ -42,6 +42,12 @@ public sealed partial class Kiv_Controller
     /// </summary>
     public IEnumerator LoadAsyncAdsWWW(int i, int j, string link, int type)
     {
+        if (LinkOf(type, i, j) is { } target && !IsPromotionLink(target))
+        {
+            // A promotion that leads nowhere a click may go is never shown, so its picture is not fetched.
+            Log.Info($"publisher: promotion {i} (type {type}) has a link that is not http, https, market or fb; not shown");
+            yield break;
+        }
         WebRequest? request = WebClient.IsWebAddress(link) ? Engine.Web.Get(link) : null;
         if (request is not null) yield return request;
         if (request is null || request.Error is not null)
@@ -77,7 +83,7 @@ public sealed partial class Kiv_Controller
     /// </summary>
     public bool SetKnownMediaSprite(int i)
     {
-        if (mediaButtons?.links is not { } links || (uint)i >= (uint)links.Length || links[i] is not { } link) return true;
+        if (mediaButtons?.links is not { } links || (uint)i >= (uint)links.Length || links[i] is not { } link || !IsPromotionLink(link)) return true;
         foreach (var (site, resource) in KnownMedia)
         {
             if (!link.Contains(site, StringComparison.Ordinal)) continue;
@@ -98,6 +104,24 @@ public sealed partial class Kiv_Controller
         var request = Engine.Resources.LoadAsync(link);
         yield return request;
         if (request.Asset is Sprite sprite) Store(MediaButtonType, i, 0, sprite);
+    }
+
+    /// <summary>
+    /// Whether a click on a promotion may open <paramref name="link"/>: an absolute http, https, market or fb address.
+    /// Promotions with any other link (empty, mailto, file, javascript, …) stay hidden.
+    /// </summary>
+    public static bool IsPromotionLink(string? link)
+        => Uri.TryCreate(link, UriKind.Absolute, out var uri) && PromotionSchemes.Contains(uri.Scheme);
+
+    private static readonly string[] PromotionSchemes = ["http", "https", "market", "fb"];
+
+    /// <summary>The link of the promotion slot a download of <paramref name="type"/> fills, when the set held now has one.</summary>
+    private static string? LinkOf(int type, int i, int j)
+    {
+        if (type == WebImageType)
+            return adsImageWeb?.links is { } groups && (uint)i < (uint)groups.Length && groups[i] is { } group && (uint)j < (uint)group.Length ? group[j] : null;
+        var set = type switch { MediaButtonType => mediaButtons, BigMobileType => adsImageBigMobile, SmallMobileType => adsImageSmallMobile, _ => null };
+        return set?.links is { } links && (uint)i < (uint)links.Length ? links[i] ?? "" : null;
     }
 
     /// <summary>Writes the picture into its slot of the set held now and raises that set's change event; a slot the set lacks is left alone.</summary>

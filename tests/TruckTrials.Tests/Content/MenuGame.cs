@@ -29,11 +29,17 @@ internal sealed class MenuGame : IDisposable
     private bool tapPending;
     private readonly Dictionary<Key, bool> keys = new();
 
-    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null)
+    /// <param name="window">The window to draw in; none (headless) by default.</param>
+    /// <param name="dataDirectory">Folder for the stored settings; in memory by default.</param>
+    /// <param name="api">
+    /// The publisher API the game talks to: by default none (tests that talk to it start the local server and pass its
+    /// addresses here).
+    /// </param>
+    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null, PublisherApi? api = null)
     {
         Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
-        PublisherApi.Register(Engine, PublisherApi.Offline); // tests that talk to the API start the local server themselves
+        PublisherApi.Register(Engine, api ?? PublisherApi.Offline);
         Engine.Scenes.LoadScene(GameContent.FirstScene);
     }
 
@@ -41,12 +47,23 @@ internal sealed class MenuGame : IDisposable
 
     public void Seconds(float seconds) => Engine.StepSeconds(seconds, Frame);
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> pass first.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.
+    /// While a web request is out and nothing has come back yet, it waits for the answer before the next frame (at most
+    /// 20 s of real time), so game time passes only as the game would see it against a server.
+    /// </summary>
     public bool StepUntil(Func<bool> done, float maxSeconds)
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (float t = 0f; t < maxSeconds; t += Frame)
         {
             if (done()) return true;
+            while (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
+            {
+                var left = TimeSpan.FromSeconds(20) - wall.Elapsed;
+                Assert.True(left > TimeSpan.Zero, "the server did not answer within 20 s of real time");
+                Engine.MainThread.WaitForWork(left);
+            }
             Engine.Step(1, Frame);
         }
         return done();

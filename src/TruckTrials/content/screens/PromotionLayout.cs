@@ -18,8 +18,11 @@ internal static class PromotionLayout
     /// <summary>The large panel's place: canvas units from the left edge's middle, and its size.</summary>
     public static readonly Vector2 BigPosition = new(0f, -10f), BigSize = new(206f, 250f);
 
-    /// <summary>The small slot's size and its offset from the bottom-right corner.</summary>
-    public static readonly Vector2 SmallPosition = new(-10f, 74f), SmallSize = new(168f, 84f);
+    /// <summary>
+    /// The small slot's offset from the bottom-right corner and its size, frame included: narrow enough to stay beside
+    /// the widest dialog (480 units) on the narrowest canvas (800 units at 800×600).
+    /// </summary>
+    public static readonly Vector2 SmallPosition = new(-8f, 74f), SmallSize = new(144f, 64f);
 
     public static Kiv_BigAd BigAd(Transform parent)
     {
@@ -60,15 +63,13 @@ internal static class PromotionLayout
         var root = Holder(parent, "SmallAds");
         root.AddComponent<GoogleMobile_Ads_Lift>(); // the slot sits 74 units up: clear of a banner up to 70, lifted above a taller one
         var mobile = Holder(root.Transform, "Mobile");
-        var slot = Rect(mobile.Transform, "Slot", BottomRight, SmallPosition, SmallSize);
-        slot.Pivot = new Vector2(1f, 0f);
-        var frame = UiFactory.CreateImage("Frame", slot.Transform, new Color(0.06f, 0.07f, 0.1f, 0.85f), MenuArt.Card, ImageType.Sliced);
-        frame.RectTransform!.Stretch(-4f, -4f, -4f, -4f);
-        frame.RaycastTarget = false;
+        // The slot draws its frame; its first (and only) child is the picture, drawn over the frame.
+        var slot = UiFactory.CreateImage("Slot", mobile.Transform, new Color(0.06f, 0.07f, 0.1f, 0.85f), MenuArt.Card, ImageType.Sliced);
+        slot.RectTransform!.Place(BottomRight, SmallPosition, SmallSize, new Vector2(1f, 0f));
+        slot.RaycastTarget = false;
         var picture = UiFactory.CreateImage("Picture", slot.Transform, Color.White);
-        picture.RectTransform!.Stretch();
+        picture.RectTransform!.Stretch(4f, 4f, 4f, 4f);
         picture.PreserveAspect = true;
-        picture.Transform.SetAsFirstSibling(); // the slot's first child is its picture
         Holder(root.Transform, "Web");
         var view = root.AddComponent<Kiv_SmallAds>();
         Clickable(picture).OnClick.AddListener(() => view.OnClickButton(picture.SceneObject));
