@@ -166,6 +166,7 @@ public sealed class PromotionViewTests : IDisposable
     [InlineData("PauseScreen")]
     [InlineData("WinScreen")]
     [InlineData("LostScreen")]
+    [InlineData("CongratulationsScreen")]
     public void The_small_slots_stay_hidden_until_a_picture_is_in_then_show_the_current_promotion_on_every_screen(string screen)
     {
         var set = Set(3f, false, false, false);

@@ -88,6 +88,7 @@ internal static class DialogLayouts
         Label(p, "Message", "All ten courses done!\nThe free-roam playground is yours.", Centre, new Vector2(0f, -14f), new Vector2(420f, 60f), 21f);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Primary, Centre, new Vector2(0f, -94f), new Vector2(290f, 60f), PartIcons.Truck, first: true);
         Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(0f, -164f), new Vector2(290f, 54f), MenuIcons.Restart);
+        PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
 

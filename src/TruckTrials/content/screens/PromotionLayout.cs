@@ -84,11 +84,11 @@ internal static class PromotionLayout
         return button;
     }
 
-    /// <summary>A tab sticking out of the panel's right edge.</summary>
+    /// <summary>A tab on the outside of the panel's right edge: all of it on screen while the panel is closed.</summary>
     private static Button Tab(Transform panel, string name, Func<Vector2, float> icon, Action onClick)
     {
         var image = UiFactory.CreateImage(name, panel, MenuStyle.Face(ButtonKind.Primary), MenuArt.Button, ImageType.Sliced);
-        image.RectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(40f, 96f), new Vector2(0f, 0.5f));
+        image.RectTransform!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(40f, 96f), new Vector2(0f, 0.5f));
         var pic = UiFactory.CreateImage("Icon", image.Transform, MenuStyle.Lettering(ButtonKind.Primary), MenuArt.Icon(name, icon));
         pic.RectTransform!.Place(Centre, Vector2.Zero, new Vector2(26f, 26f));
         pic.RaycastTarget = false;
