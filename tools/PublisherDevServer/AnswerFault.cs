@@ -29,6 +29,8 @@ public enum AnswerFault
     Many,
     /// <summary>Promotions whose picture addresses are file:, javascript: and empty.</summary>
     BadPictures,
+    /// <summary>Promotions with good pictures whose links are empty, mailto:, file:, javascript: and ftp:.</summary>
+    BadLinks,
     /// <summary>A good answer sent a byte at a time over <see cref="DevServerOptions.SlowSeconds"/>.</summary>
     Slow,
     /// <summary>A body that never ends.</summary>

@@ -182,10 +182,54 @@ public sealed class DevServer : IAsyncDisposable
         await response.Body.WriteAsync(bytes, context.RequestAborted);
     }
 
-    private IResult Picture(HttpContext context, string name)
+    private async Task Picture(HttpContext context, string name)
     {
         Take(context.Request.IsHttps, "picture", name);
-        return pictures.TryGetValue(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound();
+        var response = context.Response;
+        if (!pictures.TryGetValue(name, out var png) || options.Pictures == PictureFault.Missing)
+        {
+            response.StatusCode = 404;
+            return;
+        }
+        byte[] body = options.Pictures switch
+        {
+            PictureFault.Huge => HugeHeader(png),
+            PictureFault.Truncated => png[..(png.Length / 2)],
+            PictureFault.NotImage => "<!doctype html><title>Not here</title><p>This page is not a picture.</p>"u8.ToArray(),
+            PictureFault.Oversized => Oversized(png),
+            _ => png,
+        };
+        response.ContentType = options.Pictures == PictureFault.NotImage ? "text/html" : "image/png";
+        if (options.Pictures == PictureFault.Slow)
+        {
+            var pause = TimeSpan.FromSeconds(options.SlowSeconds / Math.Max(1, body.Length / 256));
+            for (int at = 0; at < body.Length; at += 256)
+            {
+                await response.Body.WriteAsync(body.AsMemory(at, Math.Min(256, body.Length - at)), context.RequestAborted);
+                await response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(pause, context.RequestAborted);
+            }
+            return;
+        }
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body, context.RequestAborted);
+    }
+
+    /// <summary>The picture with its header's size rewritten to 16384×16448 (the pixel data stays the small one's).</summary>
+    private static byte[] HugeHeader(byte[] png)
+    {
+        byte[] huge = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 16384);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(20), 16448);
+        return huge;
+    }
+
+    /// <summary>The picture followed by zero bytes up to 3 MiB.</summary>
+    private static byte[] Oversized(byte[] png)
+    {
+        byte[] body = new byte[3 << 20];
+        png.CopyTo(body, 0);
+        return body;
     }
 
     private IResult Page(HttpContext context)

@@ -7,10 +7,11 @@ public sealed class DevServerOptions
 {
     public const string Usage =
         "usage: PublisherDevServer [--plain-port N] [--secure-port N] [--probe-fails] [--refuse-secure]\n" +
-        "                          [--mobile-ads-fail N] [--answer FAULT] [--slow-seconds S] [--quiet]\n" +
+        "                          [--mobile-ads-fail N] [--answer FAULT] [--pictures FAULT] [--slow-seconds S] [--quiet]\n" +
         "  ports default to the game build's API addresses; 0 takes a free port\n" +
         "  FAULT: none, empty, not-json, no-tim, bad-base64, bad-vector, bad-blocks, not-json-inside,\n" +
-        "         empty-inside, huge, deep, many, bad-pictures, slow, endless";
+        "         empty-inside, huge, deep, many, bad-pictures, bad-links, slow, endless\n" +
+        "  --pictures FAULT: none, huge, truncated, not-image, slow, oversized, missing";
 
     /// <summary>Port of the plain address on 127.0.0.1; 0 for a free one.</summary>
     public int PlainPort { get; set; }
@@ -30,7 +31,10 @@ public sealed class DevServerOptions
     /// <summary>How every enveloped answer is spoiled.</summary>
     public AnswerFault Answer { get; set; }
 
-    /// <summary>Seconds a slow answer takes to arrive.</summary>
+    /// <summary>How every promotion picture is spoiled.</summary>
+    public PictureFault Pictures { get; set; }
+
+    /// <summary>Seconds a slow answer or picture takes to arrive.</summary>
     public double SlowSeconds { get; set; } = 5;
 
     /// <summary>Where the one-line request log goes; null for nowhere.</summary>
@@ -50,7 +54,8 @@ public sealed class DevServerOptions
                 case "--probe-fails": options.ProbeFails = true; break;
                 case "--refuse-secure": options.RefuseSecure = true; break;
                 case "--mobile-ads-fail": options.MobileAdsFailures = Count(Next()); break;
-                case "--answer": options.Answer = Fault(Next()); break;
+                case "--answer": options.Answer = Fault<AnswerFault>(Next(), "an answer fault"); break;
+                case "--pictures": options.Pictures = Fault<PictureFault>(Next(), "a picture fault"); break;
                 case "--slow-seconds": options.SlowSeconds = Seconds(Next()); break;
                 case "--quiet": options.Log = null; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
@@ -68,7 +73,7 @@ public sealed class DevServerOptions
     private static double Seconds(string text) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && s < 3600
         ? s : throw new ArgumentException($"'{text}' is not a number of seconds (0–3600)");
 
-    private static AnswerFault Fault(string text)
-        => Enum.TryParse<AnswerFault>(text.Replace("-", ""), ignoreCase: true, out var fault) && Enum.IsDefined(fault)
-            ? fault : throw new ArgumentException($"'{text}' is not an answer fault; see the usage");
+    private static T Fault<T>(string text, string what) where T : struct, Enum
+        => Enum.TryParse<T>(text.Replace("-", ""), ignoreCase: true, out var fault) && Enum.IsDefined(fault)
+            ? fault : throw new ArgumentException($"'{text}' is not {what}; see the usage");
 }

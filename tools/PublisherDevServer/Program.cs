@@ -26,8 +26,8 @@ public static class Program
 
         await using var server = await DevServer.StartAsync(options);
         Console.WriteLine($"publisher dev server listening on {server.PlainBase} (plain) and {server.SecureBase} (secure{(options.RefuseSecure ? ": refused on purpose" : ", certificate made at start and trusted by nobody")})");
-        if (options.ProbeFails || options.RefuseSecure || options.MobileAdsFailures > 0 || options.Answer != AnswerFault.None)
-            Console.WriteLine($"misbehaving: probe fails {options.ProbeFails}, secure refused {options.RefuseSecure}, mobile-ads fails {options.MobileAdsFailures} times, answers {options.Answer}");
+        if (options.ProbeFails || options.RefuseSecure || options.MobileAdsFailures > 0 || options.Answer != AnswerFault.None || options.Pictures != PictureFault.None)
+            Console.WriteLine($"misbehaving: probe fails {options.ProbeFails}, secure refused {options.RefuseSecure}, mobile-ads fails {options.MobileAdsFailures} times, answers {options.Answer}, pictures {options.Pictures}");
         Console.WriteLine("press Ctrl+C to stop");
 
         var stopped = new TaskCompletionSource();

@@ -50,6 +50,13 @@ internal static class SampleContent
                 },
             };
         }
+        if (fault == AnswerFault.BadLinks)
+        {
+            string[] links = ["", "mailto:team@moraine.localhost", "file:///etc/passwd", "javascript:alert(1)", "ftp://moraine.localhost/game"];
+            var section = new JsonObject { ["delay"] = 3 };
+            for (int k = 0; k < links.Length; k++) section[$"game{k + 1}"] = Promotion(links[k], baseAddress + $"promo/small{k % SmallPromotions.Length + 1}.png");
+            return new JsonObject { ["mini-ads"] = section, ["big-ads"] = section.DeepClone() };
+        }
         var small = new JsonObject { ["delay"] = 4 };
         for (int k = 0; k < SmallPromotions.Length; k++)
             small[$"game{k + 1}"] = Promotion(GamePage(SmallPromotions[k].Page), baseAddress + $"promo/small{k + 1}.png");

@@ -45,7 +45,7 @@ public sealed partial class Kiv_Controller
         if (LinkOf(type, i, j) is { } target && !IsPromotionLink(target))
         {
             // A promotion that leads nowhere a click may go is never shown, so its picture is not fetched.
-            Log.Info($"publisher: promotion {i} (type {type}) has a link that is not http, https, market or fb; not shown");
+            Log.Info($"publisher: promotion picture {i} (type {type}) not fetched: its link is not http, https, market or fb, so the promotion is not shown");
             yield break;
         }
         WebRequest? request = WebClient.IsWebAddress(link) ? Engine.Web.Get(link) : null;
@@ -66,7 +66,7 @@ public sealed partial class Kiv_Controller
         yield return decode;
         if (decode.Image is not { } image)
         {
-            Log.Info($"publisher: {decode.Error}");
+            Log.Info($"publisher: promotion picture {i} (type {type}) not shown: {decode.Error}");
             yield break;
         }
         if (image.Width < MinPictureSide || image.Height < MinPictureSide)

@@ -72,6 +72,19 @@ public sealed class PictureDecoderTests
     }
 
     [Fact]
+    public void A_header_declaring_a_billion_bytes_of_pixels_is_refused_without_a_pixel_buffer()
+    {
+        byte[] huge = Png(Pixels(40, 30), 40, 30);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 16384);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(20), 16448);
+        PictureDecoder.Decode(huge, "warm-up", Promotion, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(PictureDecoder.Decode(huge, "huge", Promotion, out _));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 0, 16 * 1024); // the message only: 16384 × 16448 × 4 bytes were never asked for
+    }
+
+    [Fact]
     public void Decoding_in_the_background_completes_on_the_main_thread()
     {
         using var engine = new GameEngine();
