@@ -16,7 +16,7 @@ namespace TruckTrials.Content.Screens;
 internal static class PromotionLayout
 {
     /// <summary>The large panel's place: canvas units from the left edge's middle, and its size.</summary>
-    public static readonly Vector2 BigPosition = new(0f, -10f), BigSize = new(206f, 250f);
+    public static readonly Vector2 BigPosition = new(0f, -10f), BigSize = new(206f, 196f);
 
     /// <summary>
     /// The small slot's offset from the bottom-right corner and its size, frame included: narrow enough to stay beside
