@@ -27,6 +27,23 @@ public static class TestEngine
         return true;
     }
 
+    /// <summary>
+    /// Before a frame, for work that comes from other threads: while web requests are out or the main-thread queue
+    /// expects work (<see cref="MainThreadQueue.Expected"/>, a picture being decoded) and nothing has been handed over
+    /// yet, waits for it on the queue, never on a clock. Fails the test when nothing arrives within
+    /// <paramref name="quietSeconds"/> of real time.
+    /// </summary>
+    public static void AwaitOutstanding(GameEngine engine, double quietSeconds = 30)
+    {
+        while ((engine.Web.InFlight > 0 || engine.MainThread.Expected > 0) && !engine.MainThread.HasWork)
+            Xunit.Assert.True(engine.MainThread.WaitForWork(TimeSpan.FromSeconds(quietSeconds)),
+                $"nothing came back from the web or a worker within {quietSeconds:0} s of real time");
+    }
+
+    /// <summary>Whether nothing is out: no web request, no expected work and nothing queued for the next frame.</summary>
+    public static bool Quiet(GameEngine engine)
+        => engine.Web.InFlight == 0 && engine.MainThread.Expected == 0 && !engine.MainThread.HasWork;
+
     public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null,
         ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null)
         => new(new EngineOptions

@@ -3,13 +3,16 @@ using System.Collections.Concurrent;
 namespace TruckTrials.Engine.Core;
 
 /// <summary>
-/// Hands work from other threads (web answers, loaders) to the main thread, where it runs during the frame's routine
-/// step. <see cref="Post"/> is safe on any thread.
+/// Hands work from other threads (web answers, loaders, decoders) to the main thread, where it runs during the frame's
+/// routine step. Work another thread has begun can be announced with <see cref="Expect"/> and handed over with
+/// <see cref="Fulfil"/>, so a test or tool knows there is something to wait for (<see cref="Expected"/>). Every member
+/// is safe on any thread.
 /// </summary>
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
     private readonly ManualResetEventSlim posted = new();
+    private int expected;
 
     public void Post(Action action)
     {
@@ -17,6 +20,19 @@ public sealed class MainThreadQueue
         queue.Enqueue(action);
         posted.Set();
     }
+
+    /// <summary>Announces that another thread will hand over one piece of work with <see cref="Fulfil"/>.</summary>
+    public void Expect() => Interlocked.Increment(ref expected);
+
+    /// <summary>Hands over work announced with <see cref="Expect"/>: posts it and counts the announcement done.</summary>
+    public void Fulfil(Action action)
+    {
+        Post(action);
+        Interlocked.Decrement(ref expected);
+    }
+
+    /// <summary>Pieces of work announced and not yet handed over.</summary>
+    public int Expected => Volatile.Read(ref expected);
 
     /// <summary>Whether work waits for the next frame.</summary>
     public bool HasWork => !queue.IsEmpty;

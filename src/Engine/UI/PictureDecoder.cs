@@ -62,6 +62,7 @@ public static class PictureDecoder
     {
         ArgumentNullException.ThrowIfNull(mainThread);
         var request = new PictureDecodeRequest(name);
+        mainThread.Expect();
         _ = Task.Run(() =>
         {
             PixelImage? image;
@@ -75,7 +76,7 @@ public static class PictureDecoder
                 image = null;
                 error = $"picture '{name}' needs more memory than there is";
             }
-            mainThread.Post(() => request.Complete(image, error));
+            mainThread.Fulfil(() => request.Complete(image, error));
         });
         return request;
     }

@@ -49,21 +49,15 @@ internal sealed class MenuGame : IDisposable
 
     /// <summary>
     /// Steps frames until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.
-    /// While a web request is out and nothing has come back yet, it waits for the answer before the next frame (at most
-    /// 20 s of real time), so game time passes only as the game would see it against a server.
+    /// While a web request is out or a picture is being decoded, it waits for the answer before the next frame
+    /// (<see cref="TestEngine.AwaitOutstanding"/>), so game time passes only as the game would see it against a server.
     /// </summary>
     public bool StepUntil(Func<bool> done, float maxSeconds)
     {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (float t = 0f; t < maxSeconds; t += Frame)
         {
             if (done()) return true;
-            while (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
-            {
-                var left = TimeSpan.FromSeconds(20) - wall.Elapsed;
-                Assert.True(left > TimeSpan.Zero, "the server did not answer within 20 s of real time");
-                Engine.MainThread.WaitForWork(left);
-            }
+            TestEngine.AwaitOutstanding(Engine);
             Engine.Step(1, Frame);
         }
         return done();

@@ -66,9 +66,9 @@ public sealed class PromotionServerTests
     [InlineData(AnswerFault.BadLinks, PictureFault.None, 10)]   // good pictures behind links a click may not open
     public async Task When_every_picture_fails_the_promotions_stay_hidden_and_the_game_goes_on(AnswerFault answer, PictureFault pictures, int promotions)
     {
-        await using var server = await Start(new DevServerOptions { Answer = answer, Pictures = pictures, SlowSeconds = 3 });
+        await using var server = await Start(new DevServerOptions { Answer = answer, Pictures = pictures, SlowSeconds = 20 });
         using var game = Game(server);
-        game.Engine.Web.TimeLimit = TimeSpan.FromSeconds(1); // a slow picture runs out of time
+        if (pictures == PictureFault.Slow) game.Engine.Web.TimeLimit = TimeSpan.FromSeconds(3); // a slow picture runs out of time
         using var log = Log.Record();
         game.StartToTitle();
         Assert.True(game.StepUntil(() => log.Messages.Count(l => l.StartsWith(Failed, StringComparison.Ordinal)) == promotions, 20f),

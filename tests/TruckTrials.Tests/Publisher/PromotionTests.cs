@@ -16,7 +16,6 @@ public sealed class PromotionTests : IDisposable
 
     public PromotionTests()
     {
-        Kiv_Controller.adsImageBigMobile = Kiv_Controller.adsImageSmallMobile = Kiv_Controller.mediaButtons = null;
         Kiv_Controller.OnAdsBigMobileChange += CountBig;
         Kiv_Controller.OnAdsSmallMobileChange += CountSmall;
     }
@@ -25,7 +24,6 @@ public sealed class PromotionTests : IDisposable
     {
         Kiv_Controller.OnAdsBigMobileChange -= CountBig;
         Kiv_Controller.OnAdsSmallMobileChange -= CountSmall;
-        Kiv_Controller.adsImageBigMobile = Kiv_Controller.adsImageSmallMobile = Kiv_Controller.mediaButtons = null;
         game.Dispose();
     }
 
@@ -133,15 +131,16 @@ public sealed class PromotionTests : IDisposable
         Assert.Null(Kiv_Controller.adsImageSmallMobile.sprites![0]);
     }
 
-    /// <summary>Runs a routine of the controller until it ends, waiting on the worker's decoding with a deadline.</summary>
+    /// <summary>Runs a routine of the controller until it ends, waiting for the worker's decoding before each frame.</summary>
     private void Run(System.Collections.IEnumerator routine)
     {
         var co = publisher.StartCoroutine(routine);
-        Assert.True(SpinWait.SpinUntil(() =>
+        for (int frame = 0; frame < 100 && !co.IsDone; frame++)
         {
+            TestEngine.AwaitOutstanding(game.Engine);
             game.Engine.Step(1, Frame);
-            return co.IsDone;
-        }, TimeSpan.FromSeconds(10)), "the routine did not end");
+        }
+        Assert.True(co.IsDone, "the routine did not end");
     }
 
     private void CountBig() => bigEvents++;

@@ -56,15 +56,14 @@ internal sealed class PublisherApiRig : IAsyncDisposable
         while (!done())
         {
             if (Engine.Time.Time >= end) return false;
-            if (Engine.Web.InFlight > 0 && !Engine.MainThread.HasWork)
-                Assert.True(Engine.MainThread.WaitForWork(TimeSpan.FromSeconds(30)), "the server sent no answer within 30 s of real time");
+            TestEngine.AwaitOutstanding(Engine);
             Engine.Step(1, Frame);
         }
         return true;
     }
 
-    /// <summary>Runs until every request has been answered and handed over.</summary>
-    public void Settle(float gameSeconds = 5f) => RunUntil(() => Engine.Web.InFlight == 0 && !Engine.MainThread.HasWork && Engine.Time.FrameCount > 2, gameSeconds);
+    /// <summary>Runs until every request has been answered and handed over, and every picture decoded.</summary>
+    public void Settle(float gameSeconds = 5f) => RunUntil(() => TestEngine.Quiet(Engine) && Engine.Time.FrameCount > 2, gameSeconds);
 
     public async ValueTask DisposeAsync()
     {
