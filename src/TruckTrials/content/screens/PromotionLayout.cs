@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
+using TruckTrials.Menus;
 using TruckTrials.Publisher;
 using static TruckTrials.Content.Screens.UiBuild;
 
@@ -81,6 +82,7 @@ internal static class PromotionLayout
         var button = image.AddComponent<Button>();
         button.Colors = MenuStyle.Tints;
         button.Navigation = Navigation.NoNavigation;
+        button.AddComponent<MouseOverHandler>(); // the hand cursor over it, like every other button
         return button;
     }
 
