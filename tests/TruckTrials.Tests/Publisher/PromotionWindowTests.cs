@@ -73,7 +73,7 @@ public sealed class PromotionWindowTests(SharedWindow window)
             g.currentLevel = 2;
             g.runTime = g.levelDuration[1] * 0.6f;
             g.ShowResults(true);
-            game.Seconds(1.2f);
+            game.Seconds(2.5f); // the card comes a moment after the result
             Assert.Equal(1, game.Ads.InterstitialsShown);
             Shot("interstitial", null);
         }
