@@ -16,8 +16,11 @@ namespace TruckTrials.Content.Screens;
 /// </summary>
 internal static class PromotionLayout
 {
-    /// <summary>The large panel's place: canvas units from the left edge's middle, and its size.</summary>
-    public static readonly Vector2 BigPosition = new(0f, -10f), BigSize = new(206f, 196f);
+    /// <summary>
+    /// The large panel's place (canvas units from the left edge's middle) and its size: open, it sits between the
+    /// title's second row of buttons and its tagline, with its tab clear of the Play button.
+    /// </summary>
+    public static readonly Vector2 BigPosition = new(0f, 51f), BigSize = new(190f, 172f);
 
     /// <summary>
     /// The small slot's offset from the bottom-right corner and its size, frame included: narrow enough to stay beside
