@@ -85,6 +85,13 @@ internal sealed class MenuGame : IDisposable
         return t?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button '{name}' on '{screen}'");
     }
 
+    /// <summary>Moves the mouse over <paramref name="button"/> (or to <paramref name="at"/>, pixels from the bottom left) and runs a frame.</summary>
+    public void Hover(Button? button, Vector2 at = default)
+    {
+        mouse = button?.GetComponent<RectTransform>()!.GetScreenBounds().Center ?? at;
+        Engine.Step(1, Frame);
+    }
+
     /// <summary>Moves the mouse over <paramref name="button"/>, presses and releases the left button.</summary>
     public void Click(Button button)
     {

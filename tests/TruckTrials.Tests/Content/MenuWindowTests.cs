@@ -36,6 +36,9 @@ public sealed class MenuWindowTests(SharedWindow window)
             game.StartToTitle();
             Assert.Equal((w, h), (game.Engine.Screen.Width, game.Engine.Screen.Height));
             Shot("title", "TitleScreen");
+            game.Hover(game.Button("TitleScreen", "PlayMoreButton"));
+            game.Seconds(0.1f);
+            Shot("tooltip", "TitleScreen");
             game.Click(game.Button("TitleScreen", "toInstructionScreenButton"));
             game.Seconds(0.8f);
             Shot("instructions", "InstructionScreen");

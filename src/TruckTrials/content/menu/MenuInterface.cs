@@ -74,6 +74,7 @@ public static class MenuInterface
         ]);
         // The options lie over every screen (built last, so drawn and hit first); their controller lives with the game's.
         root.AddComponent<OptionsController>().screen = OptionsLayout.Build(t);
+        TooltipLayout.Build(root.Transform);
         game.loadingScreen = LoadingLayout.Build(root.Transform);
     }
 }

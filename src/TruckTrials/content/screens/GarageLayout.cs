@@ -41,10 +41,10 @@ internal static class GarageLayout
         buttons.AddComponent<GoogleMobile_Ads_Lift>(); // the bottom row stays above a banner taller than it clears
         garage.buttonGroup = buttons.GetComponent<CanvasGroup>();
         var b = buttons.Transform;
-        garage.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false), garage.OnClick);
-        garage.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(350f, 30f), 72f, forward: false), garage.OnClick);
-        RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), 58f);
-        RoundButton(b, "toInstructionScreenButton", MenuIcons.Question, ButtonKind.Secondary, BottomLeft, new Vector2(88f, ShopParts.ButtonRow), 58f);
+        garage.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-350f, 30f), 72f, forward: false, tip: "Previous truck"), garage.OnClick);
+        garage.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(350f, 30f), 72f, forward: false, tip: "Next truck"), garage.OnClick);
+        RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), 58f, tip: "Title screen");
+        RoundButton(b, "toInstructionScreenButton", MenuIcons.Question, ButtonKind.Secondary, BottomLeft, new Vector2(88f, ShopParts.ButtonRow), 58f, tip: "How to play");
         garage.upgradeButton = Button(b, "toUpgradeScreenButton", "Upgrade", ButtonKind.Secondary, Bottom, new Vector2(-30f, ShopParts.ButtonRow),
             new Vector2(230f, 58f), MenuIcons.Wrench).SceneObject;
 

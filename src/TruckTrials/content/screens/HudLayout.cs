@@ -34,7 +34,7 @@ internal static class HudLayout
         hud.levelTxt = Label(box.Transform, "LevelTxt", "Level 1", Top, new Vector2(0f, -8f), new Vector2(200f, 28f), 22f, color: MenuStyle.Dim);
         hud.timeTxt = Label(box.Transform, "TimeTxt", GameScreen.FormatTime(0f), Bottom, new Vector2(0f, 8f), new Vector2(210f, 36f), 30f, color: MenuStyle.Amber);
 
-        NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f));
+        NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f, tip: "Pause"));
         // The key that pauses, under the button: a key cap with the bound key's name.
         var cap = Panel(h, "PauseKey", TopRight, new Vector2(-19f, -84f), new Vector2(60f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
         cap.RaycastTarget = false;
@@ -44,7 +44,7 @@ internal static class HudLayout
         var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
         winch.Pivot = new Vector2(1f, 0.5f);
         hud.winchHolder = winch.SceneObject;
-        var toggleButton = NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false));
+        var toggleButton = NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false, tip: "Winch: let the rope go"));
         KeyCap(toggleButton, GameActions.WinchRelease, 46f);
         var toggle = toggleButton.AddComponent<WinchToggle>();
         toggle.img = toggleButton.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();

@@ -63,11 +63,11 @@ internal static class LevelLayout
         details.line1 = Label(card.Transform, "Line1", "", Top, new Vector2(0f, -10f), new Vector2(640f, 30f), MenuStyle.BodySize, color: MenuStyle.Gold);
         details.line2 = Label(card.Transform, "Line2", "", Bottom, new Vector2(0f, 12f), new Vector2(640f, 28f), MenuStyle.BodySize - 2f, color: MenuStyle.Light);
 
-        levels.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-372f, 28f), 56f, forward: false), levels.OnClick);
-        levels.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(372f, 28f), 56f, forward: false), levels.OnClick);
+        levels.prevButton = Route(RoundButton(b, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Centre, new Vector2(-372f, 28f), 56f, forward: false, tip: "Previous page"), levels.OnClick);
+        levels.nextButton = Route(RoundButton(b, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Centre, new Vector2(372f, 28f), 56f, forward: false, tip: "Next page"), levels.OnClick);
         Button(b, "toGarageScreenButton", "Back", ButtonKind.Secondary, BottomLeft, new Vector2(20f, ShopParts.ButtonRow), new Vector2(190f, 58f), MenuIcons.Back);
         Button(b, "toUpgradeScreenButton", "Shop", ButtonKind.Secondary, Bottom, new Vector2(0f, ShopParts.ButtonRow), new Vector2(190f, 58f), MenuIcons.Wrench);
-        RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), 58f);
+        RoundButton(b, "toTitleScreenButton", MenuIcons.Home, ButtonKind.Secondary, BottomRight, new Vector2(-20f, ShopParts.ButtonRow), 58f, tip: "Title screen");
         screen.SceneObject.SetActive(false); // shown by the controller; built hidden so nothing runs before then
         return screen.SceneObject;
     }

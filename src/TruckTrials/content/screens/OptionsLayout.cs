@@ -176,10 +176,10 @@ internal static class OptionsLayout
     private static void Stepper(OptionsScreen screen, Transform parent, OptionSpec spec, Vector2 at, float width, float height, float fontSize)
     {
         float arrow = height - 2f;
-        var less = RoundButton(parent, spec.Key + "Less", MenuIcons.Back, ButtonKind.Secondary, TopLeft, at + new Vector2(0f, -1f), arrow, forward: false);
+        var less = RoundButton(parent, spec.Key + "Less", MenuIcons.Back, ButtonKind.Secondary, TopLeft, at + new Vector2(0f, -1f), arrow, forward: false, tip: "Less");
         less.Navigation = Navigation.NoNavigation;
         var box = Box(parent, spec.Key, TopLeft, at + new Vector2(arrow + 4f, 0f), new Vector2(width - 2f * (arrow + 4f), height), TopLeft);
-        var more = RoundButton(parent, spec.Key + "More", MenuIcons.Forward, ButtonKind.Secondary, TopLeft, at + new Vector2(width - arrow, -1f), arrow, forward: false);
+        var more = RoundButton(parent, spec.Key + "More", MenuIcons.Forward, ButtonKind.Secondary, TopLeft, at + new Vector2(width - arrow, -1f), arrow, forward: false, tip: "More");
         more.Navigation = Navigation.NoNavigation;
         Image? fill = null;
         if (spec is NumberOption)

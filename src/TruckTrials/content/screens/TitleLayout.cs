@@ -31,10 +31,10 @@ internal static class TitleLayout
         Button(b, "toGarageScreenButton", "Play", ButtonKind.Primary, Centre, new Vector2(0f, 10f), new Vector2(280f, 74f), MenuIcons.Play, first: true, fontSize: 34f);
         Button(b, "toInstructionScreenButton", "How to play", ButtonKind.Secondary, Centre, new Vector2(-136f, -72f), new Vector2(250f, 56f), MenuIcons.Question);
         Button(b, "OptionsButton", "Options", ButtonKind.Secondary, Centre, new Vector2(136f, -72f), new Vector2(250f, 56f), MenuIcons.Gear);
-        RoundButton(b, "WalkthroughButton", MenuIcons.Book, ButtonKind.Secondary, Centre, new Vector2(-84f, -150f), 58f);
-        RoundButton(b, "PlayMoreButton", MenuIcons.Grid, ButtonKind.Secondary, Centre, new Vector2(0f, -150f), 58f);
-        RoundButton(b, "FacebookButton", MenuIcons.Social, ButtonKind.Secondary, Centre, new Vector2(84f, -150f), 58f);
-        RoundButton(b, "ExitButton", MenuIcons.Power, ButtonKind.Danger, TopLeft, new Vector2(18f, -18f), 54f).AddComponent<HideOnWeb>();
+        RoundButton(b, "WalkthroughButton", MenuIcons.Book, ButtonKind.Secondary, Centre, new Vector2(-84f, -150f), 58f, tip: "Walkthrough: how to finish each course");
+        RoundButton(b, "PlayMoreButton", MenuIcons.Grid, ButtonKind.Secondary, Centre, new Vector2(0f, -150f), 58f, tip: "More games from the makers");
+        RoundButton(b, "FacebookButton", MenuIcons.Social, ButtonKind.Secondary, Centre, new Vector2(84f, -150f), 58f, tip: "Our page on social media");
+        RoundButton(b, "ExitButton", MenuIcons.Power, ButtonKind.Danger, TopLeft, new Vector2(18f, -18f), 54f, tip: "Quit the game").AddComponent<HideOnWeb>();
         SoundSwitches(b, TopRight, new Vector2(-18f, -18f), 54f, towardsLeft: true);
         PromotionLayout.BigAd(holder.Transform);
         PromotionLayout.SmallAds(holder.Transform);
@@ -45,18 +45,18 @@ internal static class TitleLayout
     /// <summary>The three sound switches in a row from <paramref name="position"/>, each swapping its on and off pictures.</summary>
     public static void SoundSwitches(Transform parent, Vector2 anchor, Vector2 position, float diameter, bool towardsLeft)
     {
-        (string Name, Func<Vector2, float> On, Func<Vector2, float> Off)[] switches =
+        (string Name, Func<Vector2, float> On, Func<Vector2, float> Off, string Tip)[] switches =
         [
-            (SoundToggle.SoundButton, MenuIcons.SpeakerWaves, MenuIcons.Speaker),
-            (SoundToggle.MusicButton, MenuIcons.Note, MenuIcons.Note),
-            (SoundToggle.SfxButton, MenuIcons.Effects, MenuIcons.Effects),
+            (SoundToggle.SoundButton, MenuIcons.SpeakerWaves, MenuIcons.Speaker, "All sound on or off"),
+            (SoundToggle.MusicButton, MenuIcons.Note, MenuIcons.Note, "Music on or off"),
+            (SoundToggle.SfxButton, MenuIcons.Effects, MenuIcons.Effects, "Sound effects on or off"),
         ];
         float step = (diameter + 12f) * (towardsLeft ? -1f : 1f);
         for (int i = 0; i < switches.Length; i++)
         {
-            var (name, on, off) = switches[i];
+            var (name, on, off, tip) = switches[i];
             int slot = towardsLeft ? switches.Length - 1 - i : i;
-            var button = BadgeButton(parent, name, MenuArt.Badge(name, on, true), anchor, position + new Vector2(step * slot, 0f), diameter);
+            var button = BadgeButton(parent, name, MenuArt.Badge(name, on, true), anchor, position + new Vector2(step * slot, 0f), diameter, tip: tip);
             var toggle = button.AddComponent<SoundToggle>();
             toggle.onButton = MenuArt.Badge(name, on, true);
             toggle.offButton = MenuArt.Badge(name, off, false);

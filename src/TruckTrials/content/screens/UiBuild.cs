@@ -96,9 +96,9 @@ internal static class UiBuild
         return button;
     }
 
-    /// <summary>A round icon button of <paramref name="diameter"/> canvas units.</summary>
+    /// <summary>A round icon button of <paramref name="diameter"/> canvas units; <paramref name="tip"/> says in words what it does.</summary>
     public static Button RoundButton(Transform parent, string name, Func<Vector2, float> icon, ButtonKind kind, Vector2 anchor, Vector2 position,
-        float diameter, bool first = false, bool forward = true)
+        float diameter, bool first = false, bool forward = true, string? tip = null)
     {
         var image = UiFactory.CreateImage(name, parent, MenuStyle.Face(kind), MenuArt.Round);
         image.RectTransform!.Place(anchor, position, new Vector2(diameter));
@@ -108,17 +108,24 @@ internal static class UiBuild
         pic.RectTransform!.Stretch(diameter * 0.24f, diameter * 0.24f, diameter * 0.24f, diameter * 0.24f);
         pic.RaycastTarget = false;
         Finish(button, first, forward, MenuArt.RoundFrame, ImageType.Simple, 6f);
-        return button;
+        return Tip(button, tip);
     }
 
     /// <summary>A round button whose whole picture is <paramref name="sprite"/> (the sound switches swap it).</summary>
-    public static Button BadgeButton(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float diameter, bool first = false)
+    public static Button BadgeButton(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float diameter, bool first = false, string? tip = null)
     {
         var image = UiFactory.CreateImage(name, parent, Color.White, sprite);
         image.RectTransform!.Place(anchor, position, new Vector2(diameter));
         var button = image.AddComponent<Button>();
         button.Colors = MenuStyle.Tints;
         Finish(button, first, forward: true, MenuArt.RoundFrame, ImageType.Simple, 6f);
+        return Tip(button, tip);
+    }
+
+    /// <summary>Gives an icon button its tooltip: <paramref name="tip"/>, shown on hover and while it is selected.</summary>
+    public static Button Tip(Button button, string? tip)
+    {
+        if (tip is not null) button.AddComponent<Tooltip>().text = tip;
         return button;
     }
 

@@ -52,8 +52,8 @@ internal static class UpgradeLayout
         shop.noMoneyNote = ShopParts.MoneyNote(p, TopLeft, new Vector2(12f, -40f), new Vector2(108f, 44f));
         Panel(p, "Rule", Top, new Vector2(0f, -94f), new Vector2(290f, 3f), MenuArt.Card, MenuStyle.Amber with { A = 0.5f });
 
-        shop.prevButton = Route(RoundButton(p, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-132f, -104f), 42f, forward: false), shop.OnClick);
-        shop.nextButton = Route(RoundButton(p, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(132f, -104f), 42f, forward: false), shop.OnClick);
+        shop.prevButton = Route(RoundButton(p, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-132f, -104f), 42f, forward: false, tip: "Previous kind of part"), shop.OnClick);
+        shop.nextButton = Route(RoundButton(p, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(132f, -104f), 42f, forward: false, tip: "Next kind of part"), shop.OnClick);
         var pages = Rect(p, "UpgradeHolder", Top, new Vector2(0f, -104f), new Vector2(200f, 42f));
         shop.upgradeHolder = pages;
         for (int kind = 1; kind <= KindNames.Length; kind++)
@@ -88,8 +88,8 @@ internal static class UpgradeLayout
         var counter = Panel(frame.Transform, "Counter", TopRight, new Vector2(10f, 10f), new Vector2(32f, 32f), MenuArt.Round, MenuStyle.Amber);
         parts.counter = counter.SceneObject;
         parts.counterTxt = Label(counter.Transform, "CounterTxt", "1", Centre, Vector2.Zero, new Vector2(30f, 30f), 18f, color: MenuStyle.Ink);
-        parts.prevButton = Route(RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -21f), 44f, forward: false), parts.OnClick);
-        parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -21f), 44f, forward: false), parts.OnClick);
+        parts.prevButton = Route(RoundButton(t, "prevButton", MenuIcons.Back, ButtonKind.Secondary, Top, new Vector2(-120f, -21f), 44f, forward: false, tip: "Previous option"), parts.OnClick);
+        parts.nextButton = Route(RoundButton(t, "nextButton", MenuIcons.Forward, ButtonKind.Secondary, Top, new Vector2(120f, -21f), 44f, forward: false, tip: "Next option"), parts.OnClick);
         var compare = rect.AddComponent<PartCompare>();
         compare.parts = parts;
         compare.line1 = Label(t, "Compare1", "", Top, new Vector2(0f, -90f), new Vector2(316f, 22f), MenuStyle.SmallSize - 1f, color: MenuStyle.Light);
