@@ -1,8 +1,12 @@
+using System.Runtime.InteropServices;
 using TruckTrials.Publisher;
 
 namespace TruckTrials.PublisherDevServer;
 
-/// <summary>Runs the local publisher server until Ctrl+C: <c>dotnet run --project tools/PublisherDevServer -- [options]</c>.</summary>
+/// <summary>
+/// Runs the local publisher server until Ctrl+C or a termination signal (<c>kill</c>, a closing terminal):
+/// <c>dotnet run --project tools/PublisherDevServer -- [options]</c>.
+/// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -31,11 +35,16 @@ public static class Program
         Console.WriteLine("press Ctrl+C to stop");
 
         var stopped = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, kill and a closing terminal all stop the server the same orderly way, so a copy started in the
+        // background does not outlive its terminal holding the ports.
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             stopped.TrySetResult();
-        };
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         await stopped.Task;
         return 0;
     }
