@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
 using Xunit.Abstractions;
 
 namespace TruckTrials.Tests.Driving;
@@ -130,5 +131,39 @@ public sealed class TruckFeelTests(ITestOutputHelper output)
         Assert.True(spin < 0.05f, $"still turning at {spin:0.000} rad/s");
         Assert.Equal(4, wheelsDown);
         Assert.InRange(rig.Body.Position.Y, -0.05f, 0.05f); // on its wheels at its ride height: the root stands on the ground
+    }
+
+    [Theory]
+    [MemberData(nameof(Trucks))]
+    public void At_full_lock_on_the_keys_it_turns_at_walking_pace_without_spinning_round_and_circles_within_30_m_at_50_kmh(int truck)
+    {
+        (float Speed, float YawRate) Circle(float pace)
+        {
+            // The meadow's firm ground (grip 1); the pace held on the accelerator key, the left key held down.
+            using var rig = new DrivingRig(width: 400f, length: 400f, cell: 10f);
+            rig.Spawn(truck, new Vector3(0f, 0.3f, -150f), settle: 1f);
+            void Hold() => rig.Press(Key.Up, rig.ForwardSpeed < pace);
+            rig.RunUntil(() => rig.ForwardSpeed >= pace, 15f, Hold);
+            rig.Press(Key.Left);
+            rig.RunUntil(() => false, 3f, Hold); // into the circle
+            float turned = 0f, travelled = 0f, last = rig.Car.Transform.EulerAngles.Y;
+            rig.RunUntil(() => false, 4f, () =>
+            {
+                Hold();
+                float yaw = rig.Car.Transform.EulerAngles.Y;
+                turned += Mathf.DeltaAngle(last, yaw);
+                last = yaw;
+                travelled += rig.Body.Velocity.Length() * DrivingRig.Step;
+            });
+            return (travelled / 4f, MathF.Abs(turned) / 4f);
+        }
+        var walking = Circle(5f * Kmh);
+        var fast = Circle(50f * Kmh);
+        float radius = fast.Speed / (fast.YawRate * MathF.PI / 180f);
+        output.WriteLine($"{TruckCatalogue.Get(truck).Title}: at {walking.Speed / Kmh:0.0} km/h it turns {walking.YawRate:0} °/s; at {fast.Speed / Kmh:0} km/h {fast.YawRate:0} °/s, a circle of {radius:0.0} m");
+
+        Assert.InRange(walking.YawRate, 5f, 60f);
+        Assert.InRange(fast.Speed / Kmh, 45f, 55f);
+        Assert.True(radius <= 30f, $"at 50 km/h full lock circles {radius:0.0} m wide");
     }
 }
