@@ -79,17 +79,31 @@ public sealed class MenuCamera : Behaviour
     /// <summary><paramref name="dist"/> held to <paramref name="min"/> … <paramref name="max"/>.</summary>
     public static float ZoomLimit(float dist, float min, float max) => dist < min ? min : dist > max ? max : dist;
 
-    /// <summary>Turns the camera about <paramref name="centre"/>: <paramref name="yaw"/> degrees about its up axis, then <paramref name="pitch"/> about its right axis.</summary>
+    /// <summary>
+    /// Turns the camera about <paramref name="centre"/>: <paramref name="yaw"/> degrees about the vertical, then
+    /// <paramref name="pitch"/> about its own (level) right axis, refused where it would leave the pitch range; the camera
+    /// keeps its horizon level however far it is turned, and stays inside <see cref="limits"/>.
+    /// </summary>
     private void Orbit(Vector3 centre, float yaw, float pitch)
     {
         var t = Transform;
-        RotateAround(t, centre, t.Up, yaw);
+        RotateAround(t, centre, Vector3.UnitY, yaw);
+        Level(t);
         var before = (t.Position, t.Rotation);
         RotateAround(t, centre, t.Right, pitch);
+        Level(t);
         float p = -MathF.Asin(Math.Clamp(t.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
         if (p < minPitch || p > maxPitch) t.SetPositionAndRotation(before.Position, before.Rotation);
         t.Position = KeepInside(centre, t.Position);
         LastMoved = Time.UnscaledTime;
+    }
+
+    /// <summary>Takes any roll out of the camera: the same way of looking, with the horizon level.</summary>
+    private static void Level(Transform t)
+    {
+        var forward = t.Forward;
+        if (MathF.Abs(forward.Y) > 0.999f) return; // straight up or down: no horizon to level
+        t.Rotation = Rotation.LookRotation(forward, Vector3.UnitY);
     }
 
     private static void RotateAround(Transform t, Vector3 centre, Vector3 axis, float degrees)

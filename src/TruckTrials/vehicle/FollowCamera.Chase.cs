@@ -63,7 +63,7 @@ public sealed partial class FollowCamera
         if (!blocked)
         {
             wantedRotationAngle = targetYaw;
-            if (speed < -5f && turnWhenReversing) wantedRotationAngle = wantedRotationAngleReverse;
+            if (speed < -5f && turnWhenReversing && !HauledByWinch) wantedRotationAngle = wantedRotationAngleReverse;
         }
 
         wantedHeight = target.Position.Y + heightMin;
@@ -71,10 +71,11 @@ public sealed partial class FollowCamera
         currentHeight = rig.Position.Y;
         rotationDamping = Mathf.Lerp(0f, 3f, body.Velocity.Length() * 3f / 40f);
         currentRotationAngle = Mathf.LerpAngle(currentRotationAngle, wantedRotationAngle, rotationDamping * dt);
+        currentRotationAngle = BoundLag(currentRotationAngle, wantedRotationAngle, dt);
         currentHeight = Mathf.Lerp(currentHeight, wantedHeight + Mathf.Lerp(-0.5f, 0f, speed / 20f), heightDamping * dt);
 
         Vector3 behind = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, currentRotationAngle, 0f)) * distanceMin;
-        rig.Position = (target.Position - behind) with { Y = currentHeight };
+        rig.Position = KeepClear(target.Position, (target.Position - behind) with { Y = currentHeight });
 
         if (move)
         {

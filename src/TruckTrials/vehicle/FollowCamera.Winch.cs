@@ -36,8 +36,7 @@ public sealed partial class FollowCamera
     private void AimWinch()
     {
         click = false;
-        if (winch is not { IsDestroyed: false } rig || cc is null || cam is null) return;
-        if (!cc.hasWinch || rig.connected || !cc.inputs.started || !move) return;
+        if (!CanAim || winch is not { } rig || cam is null) return;
         var input = Engine.Input;
         Vector2 at;
         int pointer;
@@ -59,5 +58,24 @@ public sealed partial class FollowCamera
         var ray = cam.ScreenPointToRay(at);
         if (Engine.Physics.Raycast(ray.Origin, ray.Direction, out hit, float.PositiveInfinity, maskObject, QueryTriggerInteraction.Ignore))
             rig.SetPoint(hit.Point, maskObject);
+    }
+
+    /// <summary>
+    /// Whether a tap on the view would aim the winch now: the followed truck has a winch, the rope is in, the player has
+    /// touched a pedal and the intro turn is over. (A tap on an interface element never aims, whatever this says.)
+    /// </summary>
+    public bool CanAim => winch is { IsDestroyed: false, connected: false } && cc is { IsDestroyed: false, hasWinch: true } truck && truck.inputs.started && move && cam is not null;
+
+    /// <summary>
+    /// What a tap at <paramref name="screen"/> (pixels, bottom-left origin) would do to the winch, by the winch's own rule:
+    /// the ray through it from the camera finds the ground or an object, and the line from the winch towards that spot
+    /// gives the anchor (<see cref="Winch.Probe"/>). Nothing in view there, no anchor.
+    /// </summary>
+    public WinchAim AimThrough(Vector2 screen)
+    {
+        if (winch is not { IsDestroyed: false } rig || cam is null) return WinchAim.Nothing;
+        var ray = cam.ScreenPointToRay(screen);
+        if (!Engine.Physics.Raycast(ray.Origin, ray.Direction, out var seen, float.PositiveInfinity, maskObject, QueryTriggerInteraction.Ignore)) return WinchAim.Nothing;
+        return rig.Probe(seen.Point, maskObject);
     }
 }

@@ -89,6 +89,10 @@ public sealed partial class FollowCamera : Behaviour, ITriggerHandler
     public float distanceScale = 1f, heightScale = 1f, fieldOfViewShift;
     public bool turnWhenReversing = true;
 
+    protected override void OnEnable() => TruckRecovery.Recovered += OnRecovered;
+
+    protected override void OnDisable() => TruckRecovery.Recovered -= OnRecovered;
+
     protected override void Awake()
     {
         cam = GetComponentInChildren<Camera>(includeInactive: true);

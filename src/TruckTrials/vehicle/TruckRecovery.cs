@@ -51,8 +51,10 @@ public sealed class TruckRecovery : Behaviour
     public int Count { get; private set; }
     public int Charged { get; private set; }
 
-    /// <summary>The last request's answer.</summary>
+    /// <summary>The last request's answer, who made it, and how many requests there have been (to tell a new answer from an old one).</summary>
     public RecoveryResult LastResult { get; private set; } = RecoveryResult.Done;
+    public RecoveryCause LastCause { get; private set; }
+    public int Requests { get; private set; }
 
     /// <summary>A recovery is fading out or in.</summary>
     public bool InProgress => phase != Phase.Idle;
@@ -101,6 +103,8 @@ public sealed class TruckRecovery : Behaviour
         var car = GameController.instance?.currentCarController;
         var result = Check(car);
         LastResult = result;
+        LastCause = cause;
+        Requests++;
         if (result != RecoveryResult.Done) return result;
         pendingCar = car;
         pendingCause = cause;

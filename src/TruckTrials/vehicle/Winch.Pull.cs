@@ -1,6 +1,8 @@
 using System.Numerics;
 using TruckTrials.Controls;
+using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
 
 namespace TruckTrials.Vehicle;
 
@@ -34,6 +36,7 @@ public sealed partial class Winch
         PlayMotor();
 
         val = Vector3.Distance(StartPosition, EndPosition);
+        ShowStrain();
         // The release key does not end the frame's checks: a rope that was overstretched as well still shows why it went.
         if (input.GetActionDown(GameActions.WinchRelease)) Release(1);
         if (val > (endPoint?.LinearLimit.Limit ?? 0f) + overstretch) Release(2);
@@ -62,6 +65,21 @@ public sealed partial class Winch
         anchorBody?.AddForceAtPosition(-u * pullForce, EndPosition);
         if (cankick && Time.Time <= winchTime)
             body.AddForceAtPosition(u * (kickImpulse * Time.DeltaTime / KickFrame), at, ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// The rope's colour tells how near it is to letting go: its own colour up to its length, then towards red as it
+    /// stretches past it, flickering over the last quarter before it goes.
+    /// </summary>
+    private void ShowStrain()
+    {
+        float limit = endPoint?.LinearLimit.Limit ?? 0f;
+        Strain = overstretch > 0f ? Math.Clamp((val - limit) / overstretch, 0f, 1f) : 0f;
+        if (ropeSag is not { IsDestroyed: false } drawn || drawn.GetComponent<MeshRenderer>()?.Material is not { } material) return;
+        float t = Strain;
+        if (t > 0.75f && MathF.Sin(Time.UnscaledTime * 30f) > 0f) t = 0.55f;
+        var color = Color.Lerp(ropeColor, strainColor, t);
+        if (material.Color != color) material.Color = color;
     }
 
     /// <summary>Lets the rope go: the rig goes inactive and the toggle shows why (1 released, 2 overstretched).</summary>

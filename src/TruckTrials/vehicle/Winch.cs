@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
 
@@ -82,6 +83,12 @@ public sealed partial class Winch : Behaviour
     /// <summary>The rope lets go when the start point comes this close to the anchor, metres.</summary>
     public float arrival = 2.5f;
 
+    /// <summary>The rope's colour slack and taut, and as it nears letting go overstretched.</summary>
+    public Color ropeColor = new(0.93f, 0.47f, 0.12f), strainColor = new(0.95f, 0.1f, 0.08f);
+
+    /// <summary>How far the rope is stretched past its length, as a share of the <see cref="overstretch"/> that lets it go (0 … 1).</summary>
+    public float Strain { get; private set; }
+
     /// <summary>Pitch of the motor while it strains against a truck that does not move.</summary>
     public float stuckPitch = 0.78f;
 
@@ -146,12 +153,28 @@ public sealed partial class Winch : Behaviour
     /// </summary>
     public void SetPoint(Vector3 pos, LayerMask maskObject)
     {
-        Vector3 from = StartPosition;
-        if (!Engine.Physics.Raycast(from, pos - from, out hit, float.PositiveInfinity, maskObject, QueryTriggerInteraction.Ignore)) return;
+        var aim = ProbeHit(pos, maskObject, out hit);
+        if (aim.Result == WinchAimResult.NoAnchor) return;
         // Tied first, so that the rig wakes already holding the body; a refused anchor puts the old tie back.
         var (body, local) = (anchorBody, anchorLocal);
         TieTo(hit.Rigidbody, hit.Point);
         if (!SetAtPoint(hit.Point)) RestoreTie(body, local);
+    }
+
+    /// <summary>
+    /// The winch's rule for an aim at <paramref name="pos"/>, without tying anything: the first surface on a layer in
+    /// <paramref name="maskObject"/> on the line from the start point towards it is the anchor, refused when it is nearer
+    /// than <see cref="minimumLength"/>; nothing on the line, no anchor. <see cref="SetPoint"/> ties by this same answer,
+    /// and the HUD's aiming marker shows it.
+    /// </summary>
+    public WinchAim Probe(Vector3 pos, LayerMask maskObject) => ProbeHit(pos, maskObject, out _);
+
+    private WinchAim ProbeHit(Vector3 pos, LayerMask maskObject, out RaycastHit found)
+    {
+        Vector3 from = StartPosition;
+        if (!Engine.Physics.Raycast(from, pos - from, out found, float.PositiveInfinity, maskObject, QueryTriggerInteraction.Ignore)) return WinchAim.Nothing;
+        float d = Vector3.Distance(from, found.Point);
+        return new WinchAim(d >= minimumLength ? WinchAimResult.Ok : WinchAimResult.TooClose, found.Point, d);
     }
 
     /// <summary>

@@ -142,6 +142,9 @@ internal sealed class MenuGame : IDisposable
         Engine.Step(1, Frame);
     }
 
+    /// <summary>Moves the mouse to <paramref name="at"/> (pixels, bottom-left origin) without pressing anything.</summary>
+    public void MoveMouse(Vector2 at) => mouse = at;
+
     /// <summary>Holds <paramref name="key"/> down (or lets it go) from the next frame on.</summary>
     public void Press(Key key, bool down = true) => keys[key] = down;
 

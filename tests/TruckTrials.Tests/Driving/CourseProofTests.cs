@@ -2,6 +2,8 @@ using Xunit.Abstractions;
 using TruckTrials.Content;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
 using TruckTrials.Game;
 using TruckTrials.Vehicle;
 
@@ -35,14 +37,56 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
     }
 
     /// <summary>One course driven to its end: what the row prints and checks.</summary>
-    public sealed record CourseRun(CourseDefinition Course, bool Awd, float Seconds, float Limit, bool Won, string Where, IReadOnlyList<string> BackOuts, int Recoveries)
+    public sealed record CourseRun(CourseDefinition Course, bool Awd, float Seconds, float Limit, bool Won, string Where, IReadOnlyList<string> BackOuts, int Recoveries, CameraTally Camera)
     {
         /// <summary>The time with the recoveries' cost: a course started on its own has no clock to charge, so it is added here as the HUD would take it.</summary>
         public float Charged => Seconds + Recoveries * TruckRecovery.PenaltySeconds;
 
         public float Share => Charged / Limit;
 
-        public int Stars => StarRule.Stars(StarRule.PercentLeft(Limit - Seconds, Limit));
+        public int Stars => StarRule.Stars(StarRule.PercentLeft(Limit - Charged, Limit));
+    }
+
+    [Theory, Trait("Category", "Slow")]
+    [MemberData(nameof(TimedCourses))]
+    public async Task Along_the_drive_the_chase_camera_is_never_inside_the_ground_or_a_prop_and_keeps_the_truck_in_the_middle_third(int level)
+    {
+        var camera = (await runs.Of(level)).Camera;
+        output.WriteLine($"Level{level}: {camera.Frames} frames followed; inside the ground {camera.InGround}, inside a prop {camera.InProp}, " +
+                         $"truck out of the middle third {camera.OffCentre}, largest yaw lag {camera.LargestLag:0}°{camera.Example}");
+        Assert.Equal(0, camera.InGround + camera.InProp);
+        Assert.Equal(0, camera.OffCentre);
+        Assert.True(camera.Frames > 300, "the camera hardly followed the truck");
+    }
+
+    /// <summary>What the chase camera did, frame by frame, along a drive.</summary>
+    public sealed class CameraTally
+    {
+        private readonly Collider[] touched = new Collider[4];
+        private LayerMask props;
+        public int Frames, InGround, InProp, OffCentre;
+        public float LargestLag;
+        public string Example = "";
+
+        public void Look(GameEngine engine, GameController game, float seconds)
+        {
+            if (!game.isGameRunning() || game.gameCamera is not { } cam || game.currentCarController is not { rb: { } body } car) return;
+            var follow = cam.GetComponentInParent<FollowCamera>();
+            if (follow is not { move: true } || CourseMap.current is not { } map) return;
+            if (props.Value == 0) props = LayerMask.GetMask("Object");
+            Frames++;
+            var eye = cam.Transform.Position;
+            bool ground = eye.X >= 0f && eye.Z >= 0f && eye.X <= map.size.X && eye.Z <= map.size.Y && eye.Y < map.heightAt(eye.X, eye.Z) + 0.05f;
+            bool prop = engine.Physics.OverlapSphereNonAlloc(eye, 0.05f, touched, props, QueryTriggerInteraction.Ignore) > 0;
+            var seen = cam.WorldToViewportPoint(body.Position);
+            bool off = seen.Z <= 0f || seen.X < 1f / 3f || seen.X > 2f / 3f;
+            if (ground) InGround++;
+            if (prop) InProp++;
+            if (off) OffCentre++;
+            LargestLag = MathF.Max(LargestLag, MathF.Abs(Mathf.DeltaAngle(follow.Transform.EulerAngles.Y, follow.wantedRotationAngle)));
+            if ((ground || prop || off) && Example.Length == 0)
+                Example = $"; first at {seconds:0.0} s near gate {car.currentWp}, eye at {eye}{(ground ? " in the ground" : "")}{(prop ? " in a prop" : "")}{(off ? $" truck at x {seen.X:0.00} of the view" : "")}";
+        }
     }
 
     /// <summary>Every timed course driven at once, each by the autopilot on an engine of its own.</summary>
@@ -66,16 +110,18 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
             float limit = LevelRules.TimeLimit(level);
             float seconds = 0f;
             var backOuts = new List<string>();
+            var camera = new CameraTally();
             while (!game.levelPass && !game.gameOver && seconds < limit)
             {
                 int before = pilot.BackOuts;
                 engine.RunFrame(Dt);
                 seconds += Dt;
+                camera.Look(engine, game, seconds);
                 if (pilot.BackOuts > before)
                     backOuts.Add($"{seconds:0} s before gate {car.currentWp} at ({car.Transform.Position.X:0}, {car.Transform.Position.Z:0})");
             }
             string where = $"at gate {car.currentWp} of {course.Waypoints.Count}, at {car.Transform.Position}, lost: {game.gameOver} ({game.message}), back-outs {pilot.BackOuts}";
-            return new CourseRun(course, car.awd, seconds, limit, game.levelPass, where, backOuts, pilot.Recoveries);
+            return new CourseRun(course, car.awd, seconds, limit, game.levelPass, where, backOuts, pilot.Recoveries, camera);
         }
     }
 

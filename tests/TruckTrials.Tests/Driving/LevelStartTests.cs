@@ -99,6 +99,7 @@ public sealed class LevelStartTests : IDisposable
 
         var guard = SceneObject.FindObjectOfType<CourseGuard>()!;
         Assert.Equal(1, guard.Rescues);
+        Assert.Equal((1, 0), (TruckRecovery.instance!.Count, TruckRecovery.instance.Charged)); // the recovery's own path, free of charge
         Assert.True(new Vector2(car.Transform.Position.X - gate.X, car.Transform.Position.Z - gate.Z).Length() < 1f, $"put at {car.Transform.Position}, gate at {gate}");
         engine.Step(60, Dt);
         Assert.True(car.rb.Velocity.Length() < 1f);

@@ -4,6 +4,7 @@ using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Game;
+using TruckTrials.Game.Hud;
 using TruckTrials.Tests.Content;
 using TruckTrials.Vehicle;
 using Xunit.Abstractions;
@@ -39,6 +40,9 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
         run.Tap(Key.R);
         Assert.Equal(RecoveryResult.Moving, recovery.LastResult);
         Assert.False(recovery.InProgress);
+        var control = hud.SceneObject.GetComponentInChildren<RecoverControl>()!;
+        var hint = hud.SceneObject.GetComponentInChildren<HudHint>()!;
+        Assert.Equal(RecoverControl.TooFastHint, hint.Shown);
         Assert.True(Vector3.Distance(before, car.Transform.Position) < 3f, "a refused recovery moved the truck");
 
         // At rest: granted. The clock goes on through the fade and is charged once.
@@ -46,12 +50,14 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
         Assert.True(run.StepUntil(() => car.rb!.Velocity.Length() < 0.3f, 10f), "the truck did not stop");
         run.Press(Key.Space, false);
         float left = hud.gameTime;
-        run.Tap(Key.R);
+        run.Click(control.button!); // the HUD's button asks as the key does
         Assert.Equal(RecoveryResult.Done, recovery.LastResult);
         Assert.True(recovery.InProgress);
         run.Seconds(0.2f);
         Assert.True(hud.timerRunning);
         Assert.True(hud.gameTime < left - 10f, $"the clock shows {hud.gameTime:0.0} s, {left:0.0} s before the recovery");
+        Assert.True(control.PenaltyShown);
+        Assert.Equal("\u221210 s", control.penaltyTxt!.Value);
         Assert.True(run.StepUntil(() => !recovery.InProgress, 2f), "the fade did not end");
 
         var gate = map.gates[1];

@@ -259,6 +259,25 @@ public sealed class WinchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_rope_stretched_past_its_length_turns_from_its_own_colour_towards_red_before_it_lets_go()
+    {
+        using var f = new WinchRigFixture().Start(Parked);
+        f.ClickAt(new Vector3(0f, 0f, 15f));
+        var material = f.Winch.ropeSag!.GetComponent<MeshRenderer>()!.Material!;
+        f.Rig.Run(0.1f);
+        Assert.Equal(0f, f.Winch.Strain);
+        Assert.Equal(WinchRig.RopeColour, material.Color);
+
+        // Wound in to a metre less than the truck stands from the anchor: half way to letting go.
+        var end = f.Winch.endPoint!;
+        end.LinearLimit = end.LinearLimit with { Limit = f.Winch.val - 1f };
+        f.Rig.Run(0.02f);
+        Assert.True(f.Winch.connected);
+        Assert.InRange(f.Winch.Strain, 0.3f, 0.7f);
+        Assert.True(material.Color.G < WinchRig.RopeColour.G - 0.1f && material.Color.R >= WinchRig.RopeColour.R - 0.01f, $"the rope shows {material.Color}");
+    }
+
+    [Fact]
     public void Letting_go_with_x_on_the_frame_the_rope_is_overstretched_still_says_it_was_overstretched()
     {
         using var f = new WinchRigFixture().Start(Parked);

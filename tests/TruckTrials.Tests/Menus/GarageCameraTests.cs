@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Content.Menu;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Game;
 using TruckTrials.Menus;
@@ -59,5 +60,36 @@ public sealed class GarageCameraTests
         Assert.True(Rotation.Angle(Rotation.Euler(GarageScreen.ViewRotation), turn) < 0.01f);
         var (end, _) = tour.PoseAt(0.99999f);
         Assert.True(Vector3.Distance(start, end) < 0.01f, "the tour jumps where the loop closes");
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, 1)]
+    [InlineData(0f, 100f, 1)]
+    [InlineData(0f, -100f, 1)]
+    [InlineData(100f, 100f, 1)]
+    [InlineData(-100f, -100f, 1)]
+    [InlineData(600f, -300f, 12)]
+    [InlineData(-900f, 500f, 30)]
+    public void However_far_the_floor_is_dragged_the_orbit_stays_above_the_floor_inside_the_shed_with_a_level_horizon(float dx, float dy, int frames)
+    {
+        using var run = new MenuGame();
+        run.StartToTitle();
+        run.Click(run.Button("TitleScreen", "toGarageScreenButton"));
+        run.Seconds(0.8f);
+        var camera = run.Game.gameCamera!.Transform;
+        var orbit = camera.GetComponent<MenuCamera>()!;
+        var focus = orbit.target!.Transform.Position;
+        var centre = new Vector2(run.Engine.Screen.Width * 0.5f, run.Engine.Screen.Height * 0.4f);
+        for (int i = 0; i < 3; i++) // dragged again and again the same way
+        {
+            run.Drag(centre, centre + new Vector2(dx, dy), frames);
+            var e = camera.EulerAngles;
+            Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, e.Z)) < 0.5f, $"the horizon is tilted by {Mathf.DeltaAngle(0f, e.Z):0.0}° after drag {i + 1}");
+            Assert.True(camera.Position.Y >= MenuWorld.Yard + 1f - 0.01f, $"the camera is at height {camera.Position.Y:0.00}, the floor at {MenuWorld.Yard}");
+            Assert.True(orbit.limits!.Value.Contains(camera.Position), $"the orbit left the shed: {camera.Position}");
+            Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(focus - camera.Position)) > 0.99f, "the orbit looks away from the truck");
+            float pitch = Mathf.DeltaAngle(0f, e.X);
+            Assert.InRange(pitch, orbit.minPitch - 0.5f, orbit.maxPitch + 0.5f);
+        }
     }
 }

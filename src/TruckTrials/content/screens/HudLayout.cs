@@ -11,12 +11,13 @@ using static TruckTrials.Content.Screens.UiBuild;
 namespace TruckTrials.Content.Screens;
 
 /// <summary>
-/// The in-level HUD: the level and time box top left, the pause button top right with its key below it, the winch toggle on the right, and the
-/// touch driving controls ("MobileControls": steering bottom left, brake and accelerator bottom right, the winch pull
+/// The in-level HUD: the level and time box top left, the pause button top right with its key below it, the winch toggle on the right,
+/// the driving aids (course line, hint, mini-map, recover button, speedometer, water gauge, gate and winch markers; see
+/// the other part of this class), and the touch driving controls ("MobileControls": steering bottom left, brake and accelerator bottom right, the winch pull
 /// button above the accelerator), sized for thumbs. None of its buttons takes part in keyboard navigation, so the arrow
 /// keys drive the truck and never move a selection.
 /// </summary>
-internal static class HudLayout
+internal static partial class HudLayout
 {
     public const string MobileControlsName = "MobileControls";
     public static readonly string[] DrivingButtons = ["leftButton", "rightButton", "brakeButton", "accelButton", GameScreen.WinchButtonName];
@@ -28,6 +29,7 @@ internal static class HudLayout
         var holder = Holder(screen.Transform, "Holder");
         hud.holder = holder;
         var h = holder.Transform;
+        var (flash, way, _) = Beneath(h);
 
         var box = Panel(h, "HolderTxt", TopLeft, new Vector2(16f, -14f), new Vector2(230f, 78f));
         hud.holderTxt = box.SceneObject;
@@ -41,7 +43,8 @@ internal static class HudLayout
         hud.pauseKeyTxt = Label(cap.Transform, "Text", "P", Centre, Vector2.Zero, new Vector2(58f, 22f), MenuStyle.SmallSize, color: MenuStyle.Light);
         hud.pauseKeyTxt.AddComponent<KeyHint>().template = "{" + GameActions.Pause + "}"; // follows a rebinding at once
 
-        var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 70f), new Vector2(78f, 78f));
+        // Clear above the pull button even when the banner lifts the pads.
+        var winch = Rect(h, "WinchHolder", new Vector2(1f, 0.5f), new Vector2(-22f, 76f), new Vector2(78f, 78f));
         winch.Pivot = new Vector2(1f, 0.5f);
         hud.winchHolder = winch.SceneObject;
         var toggleButton = NoNavigation(RoundButton(winch.Transform, "WinchToggle", MenuIcons.Hook, ButtonKind.Primary, Centre, Vector2.Zero, 78f, forward: false, tip: "Winch: let the rope go"));
@@ -59,6 +62,8 @@ internal static class HudLayout
         toggle.txt = message.SceneObject;
         hud.winch = toggle;
         winch.SceneObject.SetActive(false);
+
+        Readouts(h, hud, flash, way);
 
         var controls = Holder(h, MobileControlsName);
         hud.mobileControls = controls.AddComponent<MobileControls>();

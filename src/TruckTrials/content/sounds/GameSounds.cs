@@ -18,7 +18,7 @@ public static class GameSounds
     /// <summary>The level tracks, in playing order: "Mud Run" (rock), "Ridge Line" (funk), "Dust Devil" (country).</summary>
     public static readonly IReadOnlyList<string> GameTracks = ["GameTrack1", "GameTrack2", "GameTrack3"];
 
-    public const string ButtonClick = "ButtonClick", CoinPickup = "CoinPickup", Splash = "Splash";
+    public const string ButtonClick = "ButtonClick", CoinPickup = "CoinPickup", Splash = "Splash", GatePass = "GatePass";
     public const string WinSting = "WinSting", LoseSting = "LoseSting";
 
     /// <summary>Loops meant for pitching: the engine at idle (pitch 1 ≈ <see cref="MachineSounds.IdleRpm"/> rpm), the turbo whine and the winch motor.</summary>
@@ -35,6 +35,7 @@ public static class GameSounds
         (ButtonClick, 1, () => Rate * 40 / 1000, EffectSounds.ButtonClick),
         (CoinPickup, 1, () => (int)Math.Ceiling(0.55 * Rate), EffectSounds.CoinPickup),
         (Splash, 2, () => (int)Math.Ceiling(1.4 * Rate), EffectSounds.Splash),
+        (GatePass, 1, () => (int)Math.Ceiling(0.4 * Rate), EffectSounds.GatePass),
         (EngineLoop, 1, () => (int)Math.Round(Rate * 120.0 / MachineSounds.IdleRpm) * 8, MachineSounds.EngineIdle),
         (TurbineWhine, 1, () => Rate, MachineSounds.TurbineWhine),
         (WinchMotor, 1, () => Rate, MachineSounds.WinchMotor),

@@ -87,6 +87,7 @@ public static class WinchRig
         stretchy.targetObj[0] = start;
         stretchy.targetObj[1] = end;
         winch.ropeSag = sag;
+        winch.ropeColor = RopeColour;
         return winch;
     }
 }

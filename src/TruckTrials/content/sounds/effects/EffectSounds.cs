@@ -2,7 +2,7 @@ using TruckTrials.Engine.Audio.Synthesis;
 
 namespace TruckTrials.Content.Sounds;
 
-/// <summary>The short one-shot effects: interface click, coin pick-up and the splash of driving into water.</summary>
+/// <summary>The short one-shot effects: interface click, coin pick-up, a passed gate and the splash of driving into water.</summary>
 internal static class EffectSounds
 {
     private const int Rate = 44100;
@@ -33,6 +33,16 @@ internal static class EffectSounds
         bell.Play(buffer, 0, 0.07f, new NoteEvent(0, 0, Pitch.Parse("B5"), 0.9f));
         bell.Play(buffer, buffer.Frames(0.07), 0.3f, new NoteEvent(0, 0, Pitch.Parse("E6"), 1f));
         return buffer.FadeEnds(0.001f, 0.05f).Normalize(0.8f).ToInterleaved(mono: true);
+    }
+
+    /// <summary>A passed gate: two quick rising bell notes a fifth apart, G5 then D6, lower and shorter than the coin's; 0.4 s, mono.</summary>
+    public static float[] GatePass()
+    {
+        var buffer = StereoBuffer.ForSeconds(0.4);
+        var bell = new FmBell { Ratio = 1.5f, Index = 0.8f, Decay = 0.35f, Gain = 0.5f };
+        bell.Play(buffer, 0, 0.06f, new NoteEvent(0, 0, Pitch.Parse("G5"), 0.8f));
+        bell.Play(buffer, buffer.Frames(0.06), 0.25f, new NoteEvent(0, 0, Pitch.Parse("D6"), 1f));
+        return buffer.FadeEnds(0.001f, 0.05f).Normalize(0.75f).ToInterleaved(mono: true);
     }
 
     /// <summary>A splash: a burst of water noise that darkens as it falls, with bubbles rising after it; 1.4 s, stereo.</summary>

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using TruckTrials.Audio;
+using TruckTrials.Engine.Audio;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.UI;
+using TruckTrials.Vehicle;
+
+namespace TruckTrials.Game.Hud;
+
+/// <summary>
+/// The HUD's course line: the course's name, the gate the truck is heading for of the course's gates ("Gate 3/9"), and
+/// the coins picked up of the course's coins ("4/25"). When the truck passes a gate the gate count pops, the view
+/// flashes briefly and a short chime plays. Reads the level's <see cref="CourseMap"/> and the truck's next gate every
+/// frame; texts change only when what they show does. Main thread; unscaled seconds for the flash.
+/// </summary>
+public sealed class CourseReadout : Behaviour
+{
+    public Text? nameTxt;
+    public Text? gateTxt;
+    public Text? coinsTxt;
+
+    /// <summary>The gate count's panel, which pops when a gate is passed.</summary>
+    public RectTransform? gatePanel;
+
+    /// <summary>A full-view picture that flashes when a gate is passed (its colour's opacity is driven).</summary>
+    public Image? flash;
+
+    /// <summary>The chime of a passed gate.</summary>
+    public AudioClip? gateSound;
+
+    /// <summary>Seconds the flash and the pop last; the flash's opacity at its brightest.</summary>
+    public float flashTime = 0.45f, flashOpacity = 0.3f;
+
+    /// <summary>Gates passed since the readout took this truck (for tests: each one flashed and chimed once).</summary>
+    public int GatesFlashed { get; private set; }
+
+    [NonSerialized] private CourseMap? map;
+    [NonSerialized] private CarController? car;
+    [NonSerialized] private int shownGate = -1, shownGates = -1, shownCoins = -1, shownCoinTotal = -1;
+    [NonSerialized] private float flashedAt = float.NegativeInfinity;
+
+    protected override void Update()
+    {
+        var course = CourseMap.current;
+        var truck = GameController.instance?.currentCarController;
+        if (!ReferenceEquals(course, map))
+        {
+            map = course;
+            shownGate = shownGates = shownCoins = shownCoinTotal = -1;
+            if (nameTxt is not null) nameTxt.Value = course?.courseName ?? "";
+        }
+        if (course is null || truck is not { IsDestroyed: false })
+        {
+            car = null;
+            return;
+        }
+        int gates = course.gates.Length;
+        int next = Math.Clamp(truck.currentWp, 1, Math.Max(1, gates));
+        if (!ReferenceEquals(truck, car))
+        {
+            car = truck;
+            shownGate = -1;
+        }
+        else if (next > shownGate && shownGate > 0) Passed();
+        if (next != shownGate || gates != shownGates)
+        {
+            shownGate = next;
+            shownGates = gates;
+            if (gateTxt is not null) gateTxt.Value = string.Format(CultureInfo.InvariantCulture, "Gate {0}/{1}", next, gates);
+        }
+        int taken = course.CoinsTaken, total = course.CoinCount;
+        if (taken != shownCoins || total != shownCoinTotal)
+        {
+            shownCoins = taken;
+            shownCoinTotal = total;
+            if (coinsTxt is not null) coinsTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, total);
+        }
+        Animate();
+    }
+
+    private void Passed()
+    {
+        GatesFlashed++;
+        flashedAt = Time.UnscaledTime;
+        SoundManagerKiv.instance?.PlaySound(gateSound, 0.7f, Vector3.Zero);
+    }
+
+    private void Animate()
+    {
+        float t = (Time.UnscaledTime - flashedAt) / flashTime;
+        bool on = t < 1f;
+        if (flash is not null)
+        {
+            if (flash.SceneObject.ActiveSelf != on) flash.SceneObject.SetActive(on);
+            if (on) flash.Color = flash.Color with { A = flashOpacity * (1f - t) };
+        }
+        if (gatePanel is not null)
+        {
+            float s = on ? 1f + 0.18f * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)) : 1f;
+            if (gatePanel.Transform.LocalScale.X != s) gatePanel.Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+}
