@@ -47,7 +47,7 @@ public sealed partial class GameController : Behaviour
     public string? message;
     public bool canRotateOnTouch;
     public int coins;
-    public int money = 100;
+    public int money = StartingMoney;
     public SceneObject? prevScreen;
     public SceneObject? currentScreen;
     public bool abandoned;
@@ -65,6 +65,9 @@ public sealed partial class GameController : Behaviour
     public AttemptResult? result;
     /// <summary>The last attempt's run as recorded, for its replay; null before the first result.</summary>
     [NonSerialized] public Replays.RunRecording? lastRun;
+
+    /// <summary>The money a new player starts with.</summary>
+    public const int StartingMoney = 100;
 
     [NonSerialized] private bool initiated;
 
@@ -103,7 +106,7 @@ public sealed partial class GameController : Behaviour
     {
         selectableLevels = 1;
         currentLevel = 1;
-        money = 100;
+        money = StartingMoney;
         totalCars = 5;
         currentCar = 1;
         carUpgrades.AddRange(CarUpgrades.Catalogue());

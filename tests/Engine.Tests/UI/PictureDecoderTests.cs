@@ -87,16 +87,12 @@ public sealed class PictureDecoderTests
     [Fact]
     public void Decoding_in_the_background_completes_on_the_main_thread()
     {
-        using var engine = new GameEngine();
+        using var engine = TestEngine.Create();
         var request = PictureDecoder.DecodeInBackground(engine.MainThread, Png(Pixels(9, 9), 9, 9), "promo", Promotion);
         int mainThread = Environment.CurrentManagedThreadId, completedOn = -1;
         request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
         // The worker's answer is posted to the main thread; each frame runs what has been posted so far.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            engine.Step();
-            return request.IsDone;
-        }, TimeSpan.FromSeconds(10)));
+        Assert.True(TestEngine.StepUntil(engine, () => request.IsDone, 1f / 60f, quietSeconds: 10));
         Assert.Equal(mainThread, completedOn);
         Assert.Equal((9, 9), (request.Image!.Width, request.Image.Height));
     }

@@ -134,7 +134,7 @@ public sealed class CourseProofTests(CourseProofTests.Runs runs, ITestOutputHelp
     {
         var catalogue = CarUpgrades.Catalogue();
         var owned = new HashSet<string> { "truck1" };
-        int money = 100;
+        int money = GameController.StartingMoney;
         foreach (int level in Timed)
         {
             var course = CourseLoader.LoadBuiltIn($"level{level}.json", _ => true);
