@@ -1,22 +1,29 @@
 using TruckTrials.Tests.Content;
+using TruckTrials.Tests.Driving;
 
 namespace TruckTrials.Tests;
 
 /// <summary>
 /// The test assembly's own entry point, for the checks that need a second process (the test host never calls it):
-/// <c>dotnet TruckTrials.Tests.dll course-digest N …</c> prints "N digest" for each course.
+/// <c>dotnet TruckTrials.Tests.dll course-digest N …</c> prints "N digest" for each course, and <c>drive-digest</c>
+/// prints where the autopilot's drive of <see cref="DriveDigest.Course"/> ends.
 /// </summary>
 public static class SecondProcess
 {
     public static int Main(string[] args)
     {
-        if (args is not ["course-digest", .. var levels] || levels.Length == 0 || !levels.All(l => int.TryParse(l, out _)))
+        switch (args)
         {
-            Console.Error.WriteLine("usage: TruckTrials.Tests course-digest LEVEL…");
-            return 2;
+            case ["drive-digest"]:
+                Console.WriteLine(DriveDigest.Of());
+                return 0;
+            case ["course-digest", .. var levels] when levels.Length > 0 && levels.All(l => int.TryParse(l, out _)):
+                foreach (var line in levels.Select(int.Parse).AsParallel().AsOrdered().Select(level => $"{level} {CourseDigest.Of(level)}"))
+                    Console.WriteLine(line);
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: TruckTrials.Tests course-digest LEVEL… | drive-digest");
+                return 2;
         }
-        foreach (var line in levels.Select(int.Parse).AsParallel().AsOrdered().Select(level => $"{level} {CourseDigest.Of(level)}"))
-            Console.WriteLine(line);
-        return 0;
     }
 }

@@ -9,7 +9,8 @@ namespace TruckTrials.Engine.Physics;
 /// <summary>
 /// The physics world of an engine (<see cref="GameEngine.Physics"/>): the bodies, colliders, wheels and joints of the
 /// running scenes, simulated on Jitter2 one fixed step at a time, with ray, sphere and overlap queries and trigger and
-/// collision callbacks. World space, metres, seconds. Main thread only.
+/// collision callbacks. The same scene with the same input steps the same in every run and every process. World space,
+/// metres, seconds. Main thread only.
 /// </summary>
 /// <remarks>
 /// Frame order (see <see cref="GameEngine.RunFrame"/>): after every behaviour's <c>FixedUpdate</c> the engine calls
@@ -45,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = false, // this layer decides when islands sleep (see BodyRegistry.PutRestingToSleep)
             SubstepCount = 1,
             SolverIterations = (8, 4),
+            // Contacts and constraints in a repeatable order: in the default order a drive comes out a little different in
+            // every process, so no course would play, replay or test the same twice.
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         Contacts = new ContactTracker(this);
