@@ -87,6 +87,42 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
         TruckRecovery.Recovered -= events.Add;
     }
 
+    [Fact]
+    public void On_the_untimed_course_a_recover_pressed_every_frame_puts_the_truck_back_once_and_charges_nothing()
+    {
+        using var run = new MenuGame();
+        run.StartToTitle();
+        var game = run.Game;
+        game.InitiateGame(11);
+        for (int i = 0; i < 30 * 12 && !game.isGameRunning(); i++) run.Tap(Key.R); // pressed all through the load and the intro
+        Assert.True(game.isGameRunning(), "the playground did not start");
+        var recovery = TruckRecovery.instance!;
+        Assert.Equal(0, recovery.Count);
+        for (int i = 0; i < 90; i++) run.Tap(Key.R);
+        Assert.Equal((1, 0), (recovery.Count, recovery.Charged));
+        Assert.Equal(0f, game.gameScreen!.penaltyTime);
+        Assert.False(game.gameScreen.SceneObject.GetComponentInChildren<RecoverControl>()!.PenaltyShown);
+        Assert.False(game.isGameEnded());
+    }
+
+    [Fact]
+    public void The_autopilot_has_a_truck_on_its_roof_recovered_and_drives_on()
+    {
+        using var engine = TestGame.Create();
+        var pilot = TestGame.AddAutopilot();
+        var game = TestGame.StartCourse(engine, 1);
+        var car = game.currentCarController!;
+        engine.StepSeconds(3f, TestGame.Frame);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + new Vector3(0f, 2.5f, 0f), Rotation.Euler(0f, car.Transform.EulerAngles.Y, 180f));
+        engine.StepSeconds(4f, TestGame.Frame);
+        Assert.Equal(1, pilot.Recoveries);
+        Assert.True(Rotation.Up(car.rb!.Rotation).Y > 0.9f, "still not on its wheels");
+        Assert.False(game.gameOver);
+        int gate = car.currentWp;
+        engine.StepSeconds(20f, TestGame.Frame);
+        Assert.True(car.currentWp > gate, "it did not drive on after the recovery");
+    }
+
     public static TheoryData<int> Courses() => new(LevelScenes.Levels);
 
     [Theory, Trait("Category", "Slow")]

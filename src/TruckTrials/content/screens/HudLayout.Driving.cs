@@ -92,9 +92,11 @@ internal static partial class HudLayout
         course.gateSound = hud.Engine.Resources.TryLoad<AudioClip>(GameSounds.GatePass, out var chime) ? chime : null;
 
         // Left: the penalty under the time box, the mini-map, the recover button.
-        var penalty = Label(h, "PenaltyTxt", "", TopLeft, new Vector2(20f, -96f), new Vector2(120f, 28f), 24f, TextAnchor.MiddleLeft, MenuStyle.Red);
+        var penalty = Panel(h, "Penalty", TopLeft, new Vector2(16f, -96f), new Vector2(92f, 28f), MenuArt.Card, PanelTint);
+        penalty.RaycastTarget = false;
+        var penaltyTxt = Label(penalty.Transform, "PenaltyTxt", "", Centre, Vector2.Zero, new Vector2(88f, 26f), 22f, color: new Color(1f, 0.42f, 0.36f));
         MiniMapPanel(h);
-        RecoverButton(h, hint, penalty);
+        RecoverButton(h, hint, penalty.AddComponent<CanvasGroup>(), penaltyTxt);
 
         // Bottom, between the pads: the speedometer and, above it, the water gauge; both rise above the banner.
         var cluster = Holder(h, "SpeedCluster");
@@ -120,7 +122,7 @@ internal static partial class HudLayout
         return map;
     }
 
-    private static RecoverControl RecoverButton(Transform h, HudHint hint, Text penalty)
+    private static RecoverControl RecoverButton(Transform h, HudHint hint, CanvasGroup penalty, Text penaltyTxt)
     {
         var holder = Rect(h, "RecoverHolder", BottomLeft, new Vector2(22f, 214f), new Vector2(78f, 78f));
         var control = holder.AddComponent<RecoverControl>();
@@ -137,7 +139,8 @@ internal static partial class HudLayout
         control.button = button;
         control.buttonGroup = button.AddComponent<CanvasGroup>();
         control.ring = ring;
-        control.penaltyTxt = penalty;
+        control.penalty = penalty;
+        control.penaltyTxt = penaltyTxt;
         control.hint = hint;
         penalty.SceneObject.SetActive(false);
         return control;

@@ -22,8 +22,9 @@ public sealed class RecoverControl : Behaviour
     /// <summary>A radial fill round the button: the share of the roll-over grace left.</summary>
     public Image? ring;
 
-    /// <summary>The "−N s" shown by the clock for a while after a penalty.</summary>
+    /// <summary>The "−N s" shown by the clock for a while after a penalty: its text, and the group that shows and fades it.</summary>
     public Text? penaltyTxt;
+    public CanvasGroup? penalty;
 
     public HudHint? hint;
 
@@ -39,7 +40,7 @@ public sealed class RecoverControl : Behaviour
     public bool RingShown => ring is { } r && r.SceneObject.ActiveSelf;
 
     /// <summary>The "−N s" is showing.</summary>
-    public bool PenaltyShown => penaltyTxt is { } t && t.SceneObject.ActiveSelf;
+    public bool PenaltyShown => penalty is { } p && p.SceneObject.ActiveSelf;
 
     /// <summary>The text for a penalty of <paramref name="seconds"/>: "−10 s".</summary>
     public static string PenaltyText(float seconds) => "\u2212" + HudNumbers.Of((int)MathF.Round(seconds)) + " s";
@@ -88,11 +89,11 @@ public sealed class RecoverControl : Behaviour
 
     private void Penalty(GameController? game)
     {
-        if (penaltyTxt is null) return;
+        if (penalty is null) return;
         float since = game?.gameScreen is { } hud ? Time.Time - hud.LastPenaltyAt : float.PositiveInfinity;
         bool on = since >= 0f && since < penaltyTime;
-        if (penaltyTxt.SceneObject.ActiveSelf != on) penaltyTxt.SceneObject.SetActive(on);
-        if (on) penaltyTxt.Color = penaltyTxt.Color with { A = Math.Clamp((penaltyTime - since) / 0.5f, 0f, 1f) };
+        if (penalty.SceneObject.ActiveSelf != on) penalty.SceneObject.SetActive(on);
+        if (on) penalty.Alpha = Math.Clamp((penaltyTime - since) / 0.5f, 0f, 1f);
     }
 
     /// <summary>A request of the player's that was refused for something they can mend gets a word on the hint line.</summary>
