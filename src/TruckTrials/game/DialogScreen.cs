@@ -20,6 +20,8 @@ public abstract class DialogScreen : Behaviour
     public Graphic? background;
     /// <summary>The panel.</summary>
     public RectTransform? holder;
+    /// <summary>The "Watch replay" button of a result screen, shown while the last attempt has a run to replay.</summary>
+    public SceneObject? watchReplay;
 
     protected override void OnEnable()
     {
@@ -36,6 +38,7 @@ public abstract class DialogScreen : Behaviour
             holder.AnchoredPosition = new Vector2(0f, 60f);
             tweens.AnchoredPositionY(holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetUpdate(true);
         }
+        watchReplay?.SetActive(GameController.instance?.lastRun is not null);
         OnShown();
     }
 

@@ -67,8 +67,19 @@ public sealed partial class GameController
         ["PlayMoreButton"] = _ => Kiv_Controller.instance?.OpenMoreGamesLink(),
         ["FacebookButton"] = _ => Kiv_Controller.instance?.OpenFacebookLink(),
         ["ExitButton"] = g => g.Engine.Application.Quit(),
+        [WatchReplayButton] = g => g.WatchReplay(),
         ["OptionsButton"] = g => Options.OptionsController.instance?.screen?.Open(g.currentScreen),
     };
+
+    /// <summary>The result screens' button that plays the attempt again from its recording.</summary>
+    public const string WatchReplayButton = "watchReplayButton";
+
+    /// <summary>Opens the replay of the last attempt over the result screen; nothing when there is no run to replay.</summary>
+    public void WatchReplay()
+    {
+        if (lastRun is null || replayScreen is not { IsDestroyed: false } replay) return;
+        replay.Open(lastRun, currentScreen);
+    }
 
     private void Navigate(string screen, MenuCameraPose pose)
     {

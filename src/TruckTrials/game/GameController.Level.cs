@@ -77,6 +77,9 @@ public sealed partial class GameController
         }
         var truck = SceneObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
         currentCarController = truck.GetComponent<CarController>();
+        // The course's best won run drives beside the truck (while the option wants it).
+        if (LevelRules.IsTimed(currentLevel) && currentCarController is { } car && ghosts.Load(currentLevel) is { } best)
+            GhostRun.Create(Engine, best, car);
         isLoaded = true;
     }
 
@@ -151,6 +154,7 @@ public sealed partial class GameController
             }
         }
         bool newBest = win && timed && bestTimes.Record(level, used);
+        if (win && timed && lastRun is { Won: true } run) ghosts.Offer(run, newBest);
         result = new AttemptResult(level, win, used, percentLeft, timed ? bestTimes.Get(level) : null, newBest, win ? null : loss);
 
         if (win) WinPath(level, ads);

@@ -69,6 +69,13 @@ public sealed partial class GameController : Behaviour
     /// <summary>The money a new player starts with.</summary>
     public const int StartingMoney = 100;
 
+    /// <summary>The replay of the last attempt, opened from its result screen.</summary>
+    public Replays.ReplayScreen? replayScreen;
+
+    /// <summary>The best won run of each course, for its ghost (files of their own beside the stored progress).</summary>
+    public Replays.GhostStore ghosts => ghostStore ??= new Replays.GhostStore(Engine.Settings);
+    [NonSerialized] private Replays.GhostStore? ghostStore;
+
     [NonSerialized] private bool initiated;
 
     /// <summary>The level has started and nothing has stopped it: no win, loss or pause.</summary>

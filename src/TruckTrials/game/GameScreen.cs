@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckTrials.Controls;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
 using TruckTrials.Publisher;
 using TruckTrials.Vehicle;
@@ -39,6 +40,9 @@ public sealed partial class GameScreen : Behaviour
     public float startPausedTime;
     /// <summary>Total time the timer has been stopped since it started, seconds.</summary>
     public float pausedTime;
+    /// <summary>The gap to the course's best run at the last gate ("−2.4 s"), shown for <see cref="GhostGapSeconds"/>.</summary>
+    public SceneObject? ghostGap;
+    public Text? ghostGapTxt;
     public bool timerRunning;
     /// <summary>Seconds taken off the clock by recoveries since play began.</summary>
     public float penaltyTime;
@@ -54,6 +58,7 @@ public sealed partial class GameScreen : Behaviour
 
     protected override void OnEnable()
     {
+        ghostGap?.SetActive(false); // a new attempt starts with no gap to show
         shownSeconds = -1;
         timerRunning = false;
         pausedTime = 0f;
@@ -153,6 +158,26 @@ public sealed partial class GameScreen : Behaviour
             var truck = game.currentCarController;
             game.GameOver(0.5f, AttemptLoss.TimeUp(truck?.currentWp ?? 0, truck?.gateCount ?? 0));
         }
+    }
+
+    /// <summary>Seconds of game time the gap to the best run stays up after a gate.</summary>
+    public const float GhostGapSeconds = 3f;
+
+    /// <summary>
+    /// Shows how the attempt stands against the course's best run at the gate just passed: green when ahead
+    /// (<paramref name="seconds"/> below 0), red when behind, for <see cref="GhostGapSeconds"/> of game time.
+    /// </summary>
+    public void ShowGhostGap(float seconds)
+    {
+        if (ghostGap is not { IsDestroyed: false } panel) return;
+        if (ghostGapTxt is not null)
+        {
+            ghostGapTxt.Value = Replays.GhostGap.Format(seconds);
+            ghostGapTxt.Color = seconds <= 0f ? new Color(0.45f, 0.86f, 0.4f) : new Color(0.95f, 0.42f, 0.35f);
+        }
+        panel.SetActive(true);
+        Engine.Tweens.Kill(panel);
+        Engine.Tweens.DelayedCall(GhostGapSeconds, () => panel.SetActive(false), ignoreTimeScale: false, target: panel);
     }
 
     /// <summary>Stops the timer and hands the time left to the controller (<c>runTime</c>).</summary>

@@ -32,6 +32,8 @@ public sealed class GameOptions
     public bool LookAhead = true;
     /// <summary>Dragging the menu camera up turns it down, as flight controls do.</summary>
     public bool InvertOrbit;
+    /// <summary>A see-through truck drives the course's best won run beside the player's.</summary>
+    public bool Ghost = true;
 
     // Sound
     /// <summary>Music and effects volume, 0…1 (the sound manager maps them to decibels).</summary>

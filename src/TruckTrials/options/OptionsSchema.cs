@@ -43,6 +43,9 @@ public static class OptionsSchema
     public static readonly ToggleOption InvertOrbit = new("options.camera.invertOrbit", OptionsPage.Camera, "Invert menu orbit",
         false, o => o.InvertOrbit, (o, v) => o.InvertOrbit = v);
 
+    public static readonly ToggleOption Ghost = new("options.camera.ghost", OptionsPage.Camera, "Best run's ghost",
+        true, o => o.Ghost, (o, v) => o.Ghost = v);
+
     public static readonly NumberOption MusicVolume = new("options.sound.music", OptionsPage.Sound, "Music volume",
         0f, 1f, 0.05f, 1f, o => o.MusicVolume, (o, v) => o.MusicVolume = v, Percent);
 
@@ -76,7 +79,7 @@ public static class OptionsSchema
     public static readonly IReadOnlyList<OptionSpec> All =
     [
         KeySteerSeconds, StickDeadZone, StickOuterZone, SteerSensitivity, SteerLinearity, TriggerDeadZone,
-        ChaseDistance, ChaseHeight, FieldOfView, LookAhead, InvertOrbit,
+        ChaseDistance, ChaseHeight, FieldOfView, LookAhead, InvertOrbit, Ghost,
         MusicVolume, EffectsVolume,
         Shadows, DrawDistance, ParticleAmount, FrameCap, VSync, FullScreen, WindowSize,
     ];

@@ -72,6 +72,8 @@ public static class MenuInterface
             TitleLayout.Build(t), InstructionLayout.Build(t), GarageLayout.Build(t), UpgradeLayout.Build(t), LevelLayout.Build(t),
             HudLayout.Build(t), DialogLayouts.Pause(t), DialogLayouts.Win(t), DialogLayouts.Lost(t), DialogLayouts.Congratulations(t),
         ]);
+        // The replay lies over the result screens it is opened from.
+        game.replayScreen = ReplayLayout.Build(t);
         // The options lie over every screen (built last, so drawn and hit first); their controller lives with the game's.
         root.AddComponent<OptionsController>().screen = OptionsLayout.Build(t);
         TooltipLayout.Build(root.Transform);

@@ -11,8 +11,8 @@ namespace TruckTrials.Content.Screens;
 /// <summary>
 /// The four overlay dialogs, each a dimmed backdrop ("Background") under a panel ("Holder"): pause at the left edge so
 /// the truck stays in view (resume, restart, options, garage and the sound switches), won (three stars, coins and money,
-/// the course time against the best and the star shares, next course, replay, garage), lost (the game's message and what
-/// happened, retry, garage) and all courses done (a trophy, garage, replay).
+/// the course time against the best and the star shares, next course, watch replay, replay, garage), lost (the game's
+/// message and what happened, retry, watch replay, garage) and all courses done (a trophy, garage, replay, watch replay).
 /// </summary>
 internal static class DialogLayouts
 {
@@ -58,7 +58,8 @@ internal static class DialogLayouts
         win.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 31f), new Vector2(400f, 58f), 23f);
         win.timeTxt = Label(p, "TimeTxt", "", Centre, new Vector2(0f, -14f), new Vector2(420f, 26f), MenuStyle.BodySize + 1f, color: MenuStyle.Gold);
         win.rulesTxt = Label(p, "RulesTxt", "", Centre, new Vector2(0f, -40f), new Vector2(440f, 22f), MenuStyle.SmallSize, color: MenuStyle.Dim);
-        Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(0f, -96f), new Vector2(300f, 62f), MenuIcons.Flag, first: true);
+        Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(-110f, -96f), new Vector2(212f, 60f), MenuIcons.Flag, first: true, fontSize: 22f);
+        win.watchReplay = WatchReplay(p, new Vector2(110f, -96f), new Vector2(212f, 60f));
         Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-82f, -166f), new Vector2(156f, 54f), MenuIcons.Restart);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(82f, -166f), new Vector2(156f, 54f), PartIcons.Truck);
         PromotionLayout.SmallAds(screen.Transform);
@@ -74,7 +75,8 @@ internal static class DialogLayouts
         lost.scoreTxt = Label(p, "ScoreTxt", "", Centre, new Vector2(0f, 72f), new Vector2(400f, 58f), 23f);
         lost.reasonTxt = Label(p, "ReasonTxt", "", Centre, new Vector2(0f, 17f), new Vector2(420f, 46f), MenuStyle.BodySize - 1f, color: MenuStyle.Dim);
         Button(p, "resetLevelButton", "Try again", ButtonKind.Primary, Centre, new Vector2(0f, -53f), new Vector2(290f, 62f), MenuIcons.Restart, first: true);
-        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(0f, -124f), new Vector2(290f, 56f), PartIcons.Truck);
+        lost.watchReplay = WatchReplay(p, new Vector2(-107f, -124f), new Vector2(206f, 56f));
+        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(107f, -124f), new Vector2(206f, 56f), PartIcons.Truck);
         PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
@@ -82,15 +84,21 @@ internal static class DialogLayouts
     public static SceneObject Congratulations(Transform canvas)
     {
         var (screen, panel) = Dialog<CongratulationsScreen>(canvas, "CongratulationsScreen", new Vector2(480f, 450f));
+        var done = screen.GetComponent<CongratulationsScreen>()!;
         var p = panel.Transform;
         Label(p, "Heading", "Congratulations!", Top, new Vector2(0f, -18f), new Vector2(420f, 48f), MenuStyle.HeadingSize + 4f, color: MenuStyle.Amber);
         Picture(p, "Trophy", MenuArt.Icon("trophy", PartIcons.Trophy, 128), Top, new Vector2(0f, -74f), new Vector2(110f, 110f), MenuStyle.Gold);
         Label(p, "Message", "All ten courses done!\nThe free-roam playground is yours.", Centre, new Vector2(0f, -14f), new Vector2(420f, 60f), 21f);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Primary, Centre, new Vector2(0f, -94f), new Vector2(290f, 60f), PartIcons.Truck, first: true);
-        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(0f, -164f), new Vector2(290f, 54f), MenuIcons.Restart);
+        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-112f, -164f), new Vector2(216f, 54f), MenuIcons.Restart);
+        done.watchReplay = WatchReplay(p, new Vector2(112f, -164f), new Vector2(216f, 54f));
         PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
+
+    /// <summary>The result screens' "Watch replay", which opens the attempt's replay over them.</summary>
+    private static SceneObject WatchReplay(Transform panel, Vector2 at, Vector2 size)
+        => Button(panel, GameController.WatchReplayButton, "Watch replay", ButtonKind.Secondary, Centre, at, size, MenuIcons.Play, fontSize: 22f).SceneObject;
 
     /// <summary>
     /// A dialog of <paramref name="size"/> in the middle of the screen, or with <paramref name="atLeft"/> at the left edge

@@ -36,7 +36,14 @@ internal static partial class HudLayout
         hud.levelTxt = Label(box.Transform, "LevelTxt", "Level 1", Top, new Vector2(0f, -8f), new Vector2(200f, 28f), 22f, color: MenuStyle.Dim);
         hud.timeTxt = Label(box.Transform, "TimeTxt", GameScreen.FormatTime(0f), Bottom, new Vector2(0f, 8f), new Vector2(210f, 36f), 30f, color: MenuStyle.Amber);
 
-        NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f, tip: "Pause"));
+        // Against the course's best run, at each gate: under the time box, beside where a recovery's cost shows.
+        var gap = Panel(h, "GhostGap", TopLeft, new Vector2(150f, -96f), new Vector2(96f, 28f), MenuArt.Card, PanelTint);
+        gap.RaycastTarget = false;
+        hud.ghostGapTxt = Label(gap.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(92f, 26f), 22f, color: MenuStyle.Green);
+        hud.ghostGap = gap.SceneObject;
+        gap.SceneObject.SetActive(false);
+
+                NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f, tip: "Pause"));
         // The key that pauses, under the button: a key cap with the bound key's name.
         var cap = Panel(h, "PauseKey", TopRight, new Vector2(-19f, -84f), new Vector2(60f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
         cap.RaycastTarget = false;

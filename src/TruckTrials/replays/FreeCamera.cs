@@ -1,0 +1,131 @@
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Mathematics;
+
+namespace TruckTrials.Replays;
+
+/// <summary>
+/// A camera the player steers by hand, for photos and the replay's free view: it looks at a point it can move about
+/// (keys W A S D or the left stick across the ground, Q and E or the triggers down and up) and turns round that point
+/// (a drag on the view, the arrow keys when <see cref="ArrowsTurn"/>, or the right stick), with its own field of view
+/// (the mouse wheel, − and =, or the d-pad up and down) and roll (Z and X, or the shoulder buttons, when
+/// <see cref="CanRoll"/>). The point and the camera stay within <see cref="Radius"/> of what it is kept near. Real
+/// time; world metres and degrees; main thread.
+/// </summary>
+public sealed class FreeCamera
+{
+    /// <summary>The point looked at, world.</summary>
+    public Vector3 Focus;
+
+    /// <summary>Turn about the vertical (degrees, 0 looks along +z) and down from level (degrees, positive looks down).</summary>
+    public float Yaw, Pitch;
+
+    /// <summary>Tilt about the line of sight, degrees.</summary>
+    public float Roll;
+
+    /// <summary>From the camera to <see cref="Focus"/>, metres.</summary>
+    public float Distance = 8f;
+
+    public float FieldOfView = 60f;
+
+    /// <summary>How far from the kept-near point the camera may go, metres.</summary>
+    public float Radius = 25f;
+
+    public bool CanRoll;
+
+    /// <summary>Whether the arrow keys turn the camera (the replay keeps them for its own keys).</summary>
+    public bool ArrowsTurn = true;
+
+    public const float MoveSpeed = 8f, ClimbSpeed = 4f, TurnSpeed = 90f, DragTurn = 0.3f, ZoomStep = 4f, RollSpeed = 40f;
+    public const float MinFieldOfView = 15f, MaxFieldOfView = 100f, MinPitch = -80f, MaxPitch = 85f, MaxRoll = 45f;
+
+    [NonSerialized] private bool dragging;
+
+    /// <summary>Starts from the view <paramref name="position"/> → <paramref name="rotation"/> looking at a point <see cref="Distance"/> ahead.</summary>
+    public void StartFrom(Vector3 position, Quaternion rotation, float fieldOfView)
+    {
+        var e = Rotation.ToEuler(rotation);
+        Yaw = e.Y;
+        Pitch = Math.Clamp(Mathf.NormalizeAngle(e.X), MinPitch, MaxPitch);
+        Roll = 0f;
+        FieldOfView = Math.Clamp(fieldOfView, MinFieldOfView, MaxFieldOfView);
+        Focus = position + Rotation.Forward(rotation) * Distance;
+    }
+
+    /// <summary>Where the camera is and which way it looks.</summary>
+    public (Vector3 Position, Quaternion Rotation) Pose
+    {
+        get
+        {
+            var rotation = Rotation.Euler(Pitch, Yaw, Roll);
+            return (Focus - Rotation.Forward(Rotation.Euler(Pitch, Yaw, 0f)) * Distance, rotation);
+        }
+    }
+
+    /// <summary>One frame of the player's steering over <paramref name="seconds"/> of real time, kept within <see cref="Radius"/> of <paramref name="near"/>.</summary>
+    public void Steer(GameEngine engine, float seconds, Vector3 near)
+    {
+        var input = engine.Input;
+        float dt = Math.Clamp(seconds, 0f, 0.1f);
+        // A stick reads negative when pushed up, as pads report it.
+        Vector2 move = new(Math.Clamp(Held(input, Key.D) - Held(input, Key.A) + Pad(input, GamepadAxis.LeftStickX), -1f, 1f),
+            Math.Clamp(Held(input, Key.W) - Held(input, Key.S) - Pad(input, GamepadAxis.LeftStickY), -1f, 1f));
+        float climb = Held(input, Key.E) - Held(input, Key.Q) + Pad(input, GamepadAxis.RightTrigger) - Pad(input, GamepadAxis.LeftTrigger);
+        float turnX = Pad(input, GamepadAxis.RightStickX), turnY = Pad(input, GamepadAxis.RightStickY);
+        if (ArrowsTurn)
+        {
+            turnX += Held(input, Key.Right) - Held(input, Key.Left);
+            turnY += Held(input, Key.Down) - Held(input, Key.Up);
+        }
+        Yaw += turnX * TurnSpeed * dt;
+        Pitch += turnY * TurnSpeed * dt;
+
+        // A drag that starts on the view (not on a button) turns the camera round its point.
+        if (input.GetMouseButtonDown(0) && !engine.Ui.IsPointerOverElement()) dragging = true;
+        if (!input.GetMouseButton(0)) dragging = false;
+        if (dragging)
+        {
+            Yaw += input.MouseDelta.X * DragTurn;
+            Pitch -= input.MouseDelta.Y * DragTurn;
+        }
+        Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
+
+        float zoom = -input.MouseScrollDelta + Held(input, Key.Minus) * dt * 10f - Held(input, Key.Equals) * dt * 10f
+                     + (input.GetGamepadButton(GamepadButton.DPadDown) ? dt * 10f : 0f) - (input.GetGamepadButton(GamepadButton.DPadUp) ? dt * 10f : 0f);
+        FieldOfView = Math.Clamp(FieldOfView + zoom * ZoomStep, MinFieldOfView, MaxFieldOfView);
+
+        if (CanRoll)
+        {
+            float roll = Held(input, Key.X) - Held(input, Key.Z)
+                         + (input.GetGamepadButton(GamepadButton.RightBumper) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.LeftBumper) ? 1f : 0f);
+            Roll = Math.Clamp(Roll + roll * RollSpeed * dt, -MaxRoll, MaxRoll);
+        }
+
+        var flat = Rotation.Euler(0f, Yaw, 0f);
+        Focus += (Rotation.Right(flat) * move.X + Rotation.Forward(flat) * move.Y) * (MoveSpeed * dt) + Vector3.UnitY * (climb * ClimbSpeed * dt);
+        KeepNear(near);
+    }
+
+    /// <summary>Brings the point and the camera back within <see cref="Radius"/> of <paramref name="near"/>.</summary>
+    public void KeepNear(Vector3 near)
+    {
+        float reach = MathF.Max(1f, Radius - Distance);
+        var off = Focus - near;
+        if (off.Length() > reach) Focus = near + Vector3.Normalize(off) * reach;
+    }
+
+    private static float Held(InputSystem input, Key key) => input.GetKey(key) ? 1f : 0f;
+
+    /// <summary>The strongest reading of <paramref name="axis"/> over the connected pads, with a small dead zone.</summary>
+    private static float Pad(InputSystem input, GamepadAxis axis)
+    {
+        float strongest = 0f;
+        for (int pad = 0; pad < InputSystem.MaxGamepads; pad++)
+        {
+            float v = input.GetGamepadAxis(pad, axis);
+            if (MathF.Abs(v) > MathF.Abs(strongest)) strongest = v;
+        }
+        return MathF.Abs(strongest) < 0.15f ? 0f : strongest;
+    }
+}
