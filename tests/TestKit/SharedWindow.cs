@@ -21,6 +21,7 @@ public sealed class SharedWindow : IDisposable
     internal const string NoDisplay = "needs a display: run under xvfb-run";
 
     private RaylibBackend? window;
+    private int windowThread;
 
     /// <summary>Whether a display is there to open a window on.</summary>
     public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -33,7 +34,16 @@ public sealed class SharedWindow : IDisposable
     /// pixels, every frame or every <paramref name="drawEvery"/>-th one (and each one pictured or captured).
     /// </summary>
     public IPlatformBackend Borrow(int width = 1280, int height = 720, int drawEvery = 1)
-        => new Borrowed(Window, width, height, Math.Max(1, drawEvery));
+    {
+        // The window's drawing context belongs to the thread that opened it: a window test that awaits and resumes
+        // elsewhere moves the tests after it off that thread, and every picture fails to load with no word why.
+        int thread = Environment.CurrentManagedThreadId;
+        if (windowThread == 0) windowThread = thread;
+        else if (windowThread != thread)
+            throw new InvalidOperationException($"the shared window was opened on thread {windowThread} and is borrowed on thread {thread}: " +
+                                                "a window test before this one resumed on another thread after an await; keep window tests synchronous");
+        return new Borrowed(Window, width, height, Math.Max(1, drawEvery));
+    }
 
     public void Dispose()
     {

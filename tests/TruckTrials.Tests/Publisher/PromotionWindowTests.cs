@@ -16,12 +16,15 @@ namespace TruckTrials.Tests.Publisher;
 public sealed class PromotionWindowTests(SharedWindow window)
 {
     [DisplayFact]
-    public async Task The_promotions_and_advertisements_draw_clear_of_every_button_at_720p_and_800_by_600()
+    public void The_promotions_and_advertisements_draw_clear_of_every_button_at_720p_and_800_by_600()
     {
         string? keep = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS");
         string folder = keep ?? Path.Combine(Path.GetTempPath(), $"promotion-shots-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        await using var server = await DevServer.StartAsync(new DevServerOptions { PlainPort = 0, SecurePort = 0, Log = null });
+        // Started and stopped without awaiting: the window's drawing context belongs to this thread, and a test that
+        // resumed elsewhere would leave the window tests after it drawing from a thread that has none.
+        var server = DevServer.StartAsync(new DevServerOptions { PlainPort = 0, SecurePort = 0, Log = null }).GetAwaiter().GetResult();
+        using var stop = new ServerStop(server);
         WebClient.TrustCertificate(server.Certificate);
         foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
         {
@@ -78,5 +81,11 @@ public sealed class PromotionWindowTests(SharedWindow window)
             Shot("interstitial", null);
         }
         if (keep is null) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Stops the local server at the end of the test, on the test's own thread.</summary>
+    private sealed class ServerStop(DevServer server) : IDisposable
+    {
+        public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
