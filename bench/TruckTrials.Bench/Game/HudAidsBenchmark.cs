@@ -1,10 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
-using TruckTrials.Content;
-using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 using TruckTrials.Game;
-using TruckTrials.Publisher;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Bench.Game;
@@ -17,7 +13,6 @@ namespace TruckTrials.Bench.Game;
 /// </summary>
 public sealed class HudAidsBenchmark : IBenchmark
 {
-    private const float Delta = 1f / 30f;
     private const int Rounds = 6, FramesPerRound = 90;
 
     /// <summary>The HUD's parts that carry the driving aids, by object name.</summary>
@@ -30,25 +25,13 @@ public sealed class HudAidsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { Backend = new RaylibBackend(1280, 720, "HUD benchmark") });
-        GameContent.Register(engine);
-        engine.Scenes.LoadScene(GameContent.FirstScene);
-        bool Until(Func<bool> done, float seconds)
+        using var engine = WindowedCourse.Open("HUD benchmark");
+        bool Until(Func<bool> done, float seconds) => WindowedCourse.Until(engine, done, seconds);
+        var game = WindowedCourse.Play(engine, 1, report);
+        if (game is null) return;
+        if (CourseMap.current is not { pools.Length: > 0 } map || game.currentCarController is not { } car)
         {
-            for (float t = 0f; t < seconds && !done(); t += Delta) engine.RunFrame(Delta);
-            return done();
-        }
-        if (!Until(() => SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is null && GameController.instance?.currentScreen?.Name == "TitleScreen", 15f))
-        {
-            report.Note("the title screen never came: nothing measured");
-            return;
-        }
-        var game = GameController.instance!;
-        game.InitiateGame(1);
-        if (!Until(game.isGameRunning, 30f) || CourseMap.current is not { pools.Length: > 0 } map || game.currentCarController is not { } car)
-        {
-            report.Note("the first course never started (or has no ford): nothing measured");
+            report.Note("the first course has no ford or no truck: nothing measured");
             return;
         }
         // Into the ford, at rest: the gauge shows; the next gate is out ahead.
@@ -70,10 +53,10 @@ public sealed class HudAidsBenchmark : IBenchmark
         {
             Show(false);
             Until(() => false, 0.2f);
-            Frames(engine, without);
+            WindowedCourse.Frames(engine, without, FramesPerRound);
             Show(true);
             Until(() => false, 0.2f);
-            Frames(engine, with);
+            WindowedCourse.Frames(engine, with, FramesPerRound);
         }
 
         const int steady = 300;
@@ -81,37 +64,20 @@ public sealed class HudAidsBenchmark : IBenchmark
         Until(() => false, 0.5f);
         long baseline = BenchReport.AllocatedBytes(() =>
         {
-            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
         });
         Show(true);
         Until(() => false, 1f); // every text shown once
         long bytes = BenchReport.AllocatedBytes(() =>
         {
-            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
         });
 
-        double a = Median(without), b = Median(with);
+        double a = WindowedCourse.Median(without), b = WindowedCourse.Median(with);
         report.Note($"{Rounds} alternating rounds of {FramesPerRound} frames each, frames back to back; water gauge {(car.wheelsInWater > 0 ? "showing" : "not showing")}");
         report.Ratio("median frame, HUD with the driving aids vs without them", b, a, "ms", aimAtMost: 1.1);
         report.Value("bytes allocated per steady frame without the aids", baseline / (double)steady, "B");
         report.Value("bytes allocated per steady frame with the aids", bytes / (double)steady, "B");
         report.Value("bytes per steady frame the aids add (with minus without)", Math.Max(0.0, (bytes - baseline) / (double)steady), "B", aimAtMost: 0);
-    }
-
-    private static void Frames(GameEngine engine, List<double> times)
-    {
-        for (int i = 0; i < FramesPerRound; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            engine.RunFrame(Delta);
-            times.Add(sw.Elapsed.TotalMilliseconds);
-        }
-    }
-
-    private static double Median(List<double> times)
-    {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }

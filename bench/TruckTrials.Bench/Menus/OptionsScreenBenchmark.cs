@@ -1,10 +1,7 @@
-using System.Diagnostics;
-using TruckTrials.Content;
-using TruckTrials.Engine.Backends.Raylib;
+using TruckTrials.Bench.Game;
 using TruckTrials.Engine.Core;
 using TruckTrials.Game;
 using TruckTrials.Options;
-using TruckTrials.Publisher;
 
 namespace TruckTrials.Bench.Menus;
 
@@ -15,7 +12,6 @@ namespace TruckTrials.Bench.Menus;
 /// </summary>
 public sealed class OptionsScreenBenchmark : IBenchmark
 {
-    private const float Delta = 1f / 30f;
     private const int Rounds = 6, FramesPerRound = 90;
 
     public string Name => "options-frame";
@@ -25,27 +21,10 @@ public sealed class OptionsScreenBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { Backend = new RaylibBackend(1280, 720, "options benchmark") });
-        GameContent.Register(engine);
-        engine.Scenes.LoadScene(GameContent.FirstScene);
-        bool Until(Func<bool> done, float seconds)
-        {
-            for (float t = 0f; t < seconds && !done(); t += Delta) engine.RunFrame(Delta);
-            return done();
-        }
-        if (!Until(() => SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is null && GameController.instance?.currentScreen?.Name == "TitleScreen", 15f))
-        {
-            report.Note("the title screen never came: nothing measured");
-            return;
-        }
-        var game = GameController.instance!;
-        game.InitiateGame(1);
-        if (!Until(game.isGameRunning, 30f))
-        {
-            report.Note("the first course never started: nothing measured");
-            return;
-        }
+        using var engine = WindowedCourse.Open("options benchmark");
+        bool Until(Func<bool> done, float seconds) => WindowedCourse.Until(engine, done, seconds);
+        var game = WindowedCourse.Play(engine, 1, report);
+        if (game is null) return;
         game.PauseGame();
         Until(() => false, 1f);
         var screen = OptionsController.instance!.screen!;
@@ -55,12 +34,12 @@ public sealed class OptionsScreenBenchmark : IBenchmark
         var camera = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
-            Frames(engine, without);
+            WindowedCourse.Frames(engine, without, FramesPerRound);
             screen.Open(game.GetScreen("PauseScreen"));
             Until(() => false, 0.6f); // the panel settles
-            Frames(engine, with);
+            WindowedCourse.Frames(engine, with, FramesPerRound);
             screen.ShowPage(OptionsPage.Camera);
-            Frames(engine, camera);
+            WindowedCourse.Frames(engine, camera, FramesPerRound);
             screen.Close();
             Until(() => false, 0.3f);
         }
@@ -68,39 +47,22 @@ public sealed class OptionsScreenBenchmark : IBenchmark
         const int steady = 300;
         long baseline = BenchReport.AllocatedBytes(() =>
         {
-            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
         });
         screen.Open(game.GetScreen("PauseScreen"));
         Until(() => false, 1f); // every text of the page made once
         long bytes = BenchReport.AllocatedBytes(() =>
         {
-            for (int i = 0; i < steady; i++) engine.RunFrame(Delta);
+            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
         });
         screen.Close();
 
-        double a = Median(without), b = Median(with), c = Median(camera);
+        double a = WindowedCourse.Median(without), b = WindowedCourse.Median(with), c = WindowedCourse.Median(camera);
         report.Note($"{Rounds} alternating rounds of {FramesPerRound} frames each, frames back to back");
         report.Ratio("median frame, options open (controls page) vs the paused course without them", b, a, "ms", aimAtMost: 1.1);
         report.Ratio("median frame, options open on the camera page (chase preview drawn) vs without them", c, a, "ms");
         report.Value("bytes allocated per steady frame of the paused course without them", baseline / (double)steady, "B");
         report.Value("bytes allocated per steady frame with the options open", bytes / (double)steady, "B");
         report.Value("bytes per steady frame the options add (open minus without)", Math.Max(0.0, (bytes - baseline) / (double)steady), "B", aimAtMost: 0);
-    }
-
-    private static void Frames(GameEngine engine, List<double> times)
-    {
-        for (int i = 0; i < FramesPerRound; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            engine.RunFrame(Delta);
-            times.Add(sw.Elapsed.TotalMilliseconds);
-        }
-    }
-
-    private static double Median(List<double> times)
-    {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }

@@ -159,14 +159,7 @@ internal static partial class HudLayout
         var track = UiFactory.CreateImage("RpmTrack", panel.Transform, new Color(1f, 1f, 1f, 0.14f));
         track.RectTransform!.Place(Bottom, new Vector2(0f, 7f), new Vector2(196f, 7f));
         track.RaycastTarget = false;
-        var bar = UiFactory.CreateImage("RpmBar", track.Transform, speed.barColor);
-        bar.RectTransform!.Stretch();
-        bar.RaycastTarget = false;
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
-        bar.FillAmount = 0f;
-        speed.rpmBar = bar;
+        speed.rpmBar = FilledBar(track.Transform, "RpmBar", speed.barColor);
     }
 
     private static void Gauge(Transform cluster, HudHint hint)
@@ -181,14 +174,7 @@ internal static partial class HudLayout
         var track = UiFactory.CreateImage("Track", panel.Transform, new Color(1f, 1f, 1f, 0.14f));
         track.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 14f));
         track.RaycastTarget = false;
-        var bar = UiFactory.CreateImage("Depth", track.Transform, gauge.safeColor);
-        bar.RectTransform!.Stretch();
-        bar.RaycastTarget = false;
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
-        bar.FillAmount = 0f;
-        gauge.bar = bar;
+        gauge.bar = FilledBar(track.Transform, "Depth", gauge.safeColor);
         // The intake's mark: a white tick across the track, placed along it by the gauge.
         var mark = UiFactory.CreateImage("Intake", track.Transform, Color.White);
         mark.RectTransform!.Place(Centre, Vector2.Zero, new Vector2(3f, 22f));
@@ -196,6 +182,19 @@ internal static partial class HudLayout
         gauge.mark = mark.RectTransform;
         gauge.depthTxt = Label(panel.Transform, "DepthTxt", "0.0 m", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(52f, 24f), 16f, TextAnchor.MiddleRight, MenuStyle.Light);
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A bar over the whole of <paramref name="track"/> that fills from the left, empty to begin with.</summary>
+    private static Image FilledBar(Transform track, string name, Color color)
+    {
+        var bar = UiFactory.CreateImage(name, track, color);
+        bar.RectTransform!.Stretch();
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        bar.FillAmount = 0f;
+        return bar;
     }
 
     /// <summary>An arrow pointing up: the gate marker's and the mini-map's truck.</summary>
