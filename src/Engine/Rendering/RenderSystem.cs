@@ -38,6 +38,12 @@ public sealed partial class RenderSystem
     /// </summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Low;
 
+    /// <summary>
+    /// Whether shadow edges are filtered (four lookups blended by position: edges ramp instead of stepping from texel to
+    /// texel) at every shadow quality; off, each pixel makes one lookup and edges show the shadow map's stair steps.
+    /// </summary>
+    public bool SoftShadowEdges { get; set; } = true;
+
     /// <summary>How far from the camera shadows are drawn, metres; 0 picks a distance from <see cref="Shadows"/>.</summary>
     public float ShadowDistance { get; set; }
 

@@ -49,7 +49,7 @@ internal sealed partial class RaylibSceneDrawer : IDisposable
         EnsureResources();
         int width = Math.Max(1, RL.GetRenderWidth()), height = Math.Max(1, RL.GetRenderHeight());
         bool shadows = rendering.Shadow.Enabled;
-        softShadows = rendering.Shadow.Quality == Rendering.ShadowQuality.High;
+        softShadows = rendering.SoftShadowEdges;
         if (shadows)
         {
             LastDrawCalls += shadowMap.Render(rendering.Shadow, rendering.Items, meshes, shaders!, batcher, tally);

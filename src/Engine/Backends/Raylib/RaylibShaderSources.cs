@@ -87,13 +87,17 @@ internal static class RaylibShaderSources
         #ifndef SOFT
             return texture(texture1, p.xy).r < z ? 0.0 : 1.0;
         #else
-            // Four samples half a texel either way soften the edge at a third of the cost of a 3×3 kernel.
-            float h = 0.5 * shadowTexel, sum = 0.0;
-            sum += texture(texture1, p.xy + vec2(-h, -h)).r < z ? 0.0 : 1.0;
-            sum += texture(texture1, p.xy + vec2(h, -h)).r < z ? 0.0 : 1.0;
-            sum += texture(texture1, p.xy + vec2(-h, h)).r < z ? 0.0 : 1.0;
-            sum += texture(texture1, p.xy + vec2(h, h)).r < z ? 0.0 : 1.0;
-            return sum * 0.25;
+            // Bilinear percentage-closer filtering: the four texels around the point, each compared with the point's
+            // depth, blended by where the point lies between their centres. An edge ramps smoothly across a texel
+            // instead of stepping from one to the next, for four lookups.
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * shadowTexel;
+            float s00 = texture(texture1, c).r < z ? 0.0 : 1.0;
+            float s10 = texture(texture1, c + vec2(shadowTexel, 0.0)).r < z ? 0.0 : 1.0;
+            float s01 = texture(texture1, c + vec2(0.0, shadowTexel)).r < z ? 0.0 : 1.0;
+            float s11 = texture(texture1, c + vec2(shadowTexel, shadowTexel)).r < z ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         #endif
         }
         #endif
