@@ -4,7 +4,7 @@ namespace TruckTrials.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--stats] [--ad-failure-rate R] [--help]";
+        "usage: TruckTrials.Desktop [--headless] [--frames N] [--scene NAME] [--level N] [--screenshot PATH] [--data-dir DIR] [--demo] [--stats] [--audio-out FILE.wav] [--ad-failure-rate R] [--help]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -28,6 +28,7 @@ public static class CommandLine
                 "--data-dir" => options with { DataDirectory = FilePath(arg, Value()) },
                 "--demo" => options with { Demo = true },
                 "--stats" => options with { Stats = true },
+                "--audio-out" => options with { AudioOut = WavPath(arg, Value()) },
                 "--ad-failure-rate" => options with { AdFailureRate = Share(arg, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"unknown flag '{arg}'"),
@@ -61,6 +62,13 @@ public static class CommandLine
         if (text.Length == 0 || text.Length > 64 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
             throw new UsageException($"{flag} takes a scene name of letters, digits, '_' or '-', not '{text}'");
         return text;
+    }
+
+    private static string WavPath(string flag, string text)
+    {
+        string path = FilePath(flag, text);
+        return path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? path
+            : throw new UsageException($"{flag} writes a WAV file: give a name ending in .wav, not '{text}'");
     }
 
     private static string FilePath(string flag, string text)

@@ -15,5 +15,7 @@ public sealed record LaunchOptions
     public double AdFailureRate { get; init; }
     /// <summary>Print the frame statistics (median and 99th-percentile frame, peak memory, the start-up timeline) at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>Write the game's final mix into this WAV file as it plays (windowed or headless).</summary>
+    public string? AudioOut { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -70,6 +70,19 @@ public static class Program
             DemoMode.Create(from);
         }
 
+        if (options.AudioOut is { } wav)
+        {
+            try
+            {
+                engine.Audio.RecordTo(wav);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: cannot write the mix to {wav}: {ex.Message}; pick a folder you can write to");
+                return 2;
+            }
+        }
+
         try
         {
             engine.OpenPlatform(); // the window comes up while the start-up screen's pictures are painted
@@ -77,6 +90,7 @@ public static class Program
             if (options.Stats) PrintNewMarks(engine.Stats, ref marksPrinted, output ?? Console.Out);
             engine.Scenes.LoadScene(first);
             IFrameClock clock = options.Headless ? new HeadlessClock(1f / 30f) : new RealClock(engine.PumpEvents);
+            if (options.Headless && options.AudioOut is not null) clock = new SoundPacedClock(clock, engine);
             string? shot = options.ScreenshotPath;
             DateTime before = DateTime.UtcNow;
             for (long frame = 1; !engine.Application.QuitRequested && (options.Frames is null || frame <= options.Frames); frame++)

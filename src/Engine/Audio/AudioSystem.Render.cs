@@ -89,6 +89,7 @@ public sealed partial class AudioSystem
                 MixBlock(span.Slice(offset, m * Channels));
             }
             to?.Write(span);
+            recording?.Write(span);
         }
         CompactVoices();
         ReapFinishedSources();
@@ -167,6 +168,7 @@ public sealed partial class AudioSystem
             v.GainRight = endR;
             if (v.FadingOut || mixed < n) End(v);
         }
+        limiter?.Process(acc);
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(acc[i], -1f, 1f);
         mixedFrames += n;
     }

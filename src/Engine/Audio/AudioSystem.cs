@@ -39,6 +39,18 @@ public sealed partial class AudioSystem
 
     internal GameEngine Engine => engine;
 
+    /// <summary>
+    /// The ceiling of the peak limiter at the end of the mix, dBFS, or null for none (the mix is then only clamped to
+    /// ±1, which clips). A game whose sounds can add up past full scale sets one; it costs 1.5 ms of latency.
+    /// </summary>
+    public float? LimiterCeilingDb
+    {
+        get => limiter?.CeilingDb;
+        set => limiter = value is { } db && float.IsFinite(db) ? new PeakLimiter(Math.Min(db, 0f), SampleRate) : null;
+    }
+
+    private PeakLimiter? limiter;
+
     /// <summary>Linear master volume 0–1 applied to everything after the mixers.</summary>
     public float Volume
     {

@@ -195,7 +195,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Builds objects outside every running scene (for templates): they get no lifecycle calls until copied.</summary>
     public T BuildInTemplateScene<T>(Func<T> build) => Scenes.BuildIn(Scenes.TemplateScene, build);
 
-    /// <summary>Calls <c>OnApplicationQuit</c>, destroys every object, flushes settings and closes the platform. Idempotent.</summary>
+    /// <summary>Calls <c>OnApplicationQuit</c>, destroys every object, ends a recording of the mix, flushes settings and closes the platform. Idempotent.</summary>
     public void Shutdown()
     {
         if (shutDown || IsDisposed) return;
@@ -203,6 +203,7 @@ public sealed partial class GameEngine : IDisposable
         current.Value = this;
         Lifecycle.DispatchQuit(Scenes.LiveScenes.ToArray());
         Scenes.UnloadAll();
+        Audio.StopRecording();
         Settings.Flush();
         Backend.Dispose();
     }

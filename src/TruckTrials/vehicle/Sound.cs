@@ -15,7 +15,7 @@ public sealed class Sound
     public float targetVolume;
 
     /// <summary>The engine source's volume at <see cref="targetVolume"/> 1 (the source itself cannot go above 1).</summary>
-    public float engineVolume = 0.55f;
+    public float engineVolume = 0.25f;
 
     [NonSerialized] private Random? random;
 

@@ -22,6 +22,8 @@ public sealed class CommandLineTests
         Assert.Equal(0, o.AdFailureRate);
         Assert.True(CommandLine.Parse(["--stats"]).Stats);
         Assert.False(o.Stats);
+        Assert.Equal("/tmp/mix.wav", CommandLine.Parse(["--audio-out", "/tmp/mix.wav"]).AudioOut);
+        Assert.Null(o.AudioOut);
     }
 
     [Theory]
@@ -34,6 +36,8 @@ public sealed class CommandLineTests
     [InlineData("--ad-failure-rate takes a share from 0 to 1 (such as 0.25), not '1.5'", "--ad-failure-rate", "1.5")]
     [InlineData("--ad-failure-rate takes a share from 0 to 1 (such as 0.25), not 'some'", "--ad-failure-rate", "some")]
     [InlineData("--scene takes a scene name of letters, digits, '_' or '-', not '../etc'", "--scene", "../etc")]
+    [InlineData("--audio-out writes a WAV file: give a name ending in .wav, not 'mix.mp3'", "--audio-out", "mix.mp3")]
+    [InlineData("--audio-out needs a value", "--audio-out")]
     [InlineData("--scene and --level both name the first scene; give one", "--scene", "A", "--level", "1")]
     [InlineData("--demo starts from the title screen; it takes --level N for the course to begin with, not --scene", "--demo", "--scene", "A")]
     [InlineData("--demo keeps its progress in memory and never writes a data directory; leave out --data-dir", "--demo", "--data-dir", "/tmp/d")]

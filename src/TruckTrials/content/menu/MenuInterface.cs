@@ -35,12 +35,13 @@ public static class MenuInterface
         Controller(engine.Resources);
     }
 
-    private static void SoundManager(ResourceRegistry resources)
+    /// <summary>The sound manager with the game's mixer and music (its switch read from the stored settings when it starts).</summary>
+    internal static void SoundManager(ResourceRegistry resources)
     {
         var sound = new SceneObject("SoundManager").AddComponent<SoundManagerKiv>();
         sound.audioMixer = resources.Load<AudioMixer>(GameSounds.Mixer);
         sound.menuSound = new SoundItem { clip = resources.Load<AudioClip>(GameSounds.MenuMusic), volume = 0.8f };
-        sound.gameSound = GameSounds.GameTracks.Select(name => new SoundItem { clip = resources.Load<AudioClip>(name), volume = 0.7f }).ToArray();
+        sound.gameSound = GameSounds.GameTracks.Select(name => new SoundItem { clip = resources.Load<AudioClip>(name), volume = 0.85f }).ToArray();
     }
 
     private static void Publisher()
