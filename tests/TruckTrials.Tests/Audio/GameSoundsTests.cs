@@ -158,5 +158,9 @@ public class GameSoundsTests : IClassFixture<GameSoundsFixture>
         mixer.SetFloat(GameMixer.MusicVolume, 0f);
     }
 
-    private static double Rms(float[] data) => Math.Sqrt(data.Average(x => (double)x * x));
+    /// <summary>
+    /// The RMS of a rendered stretch after its first block: the mix ends in the game's limiter, which passes the sound
+    /// on 1.5 ms later, so a stretch's first block still holds what played before it.
+    /// </summary>
+    private static double Rms(float[] data) => Math.Sqrt(data.Skip(512).Average(x => (double)x * x));
 }
