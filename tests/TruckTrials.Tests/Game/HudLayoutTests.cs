@@ -18,7 +18,7 @@ public sealed class HudLayoutTests : IDisposable
     /// <summary>The HUD's parts that must each stand clear of all the others.</summary>
     private static readonly string[] Parts =
     [
-        "HolderTxt", "Penalty", "MiniMap", "RecoverHolder", "toPauseScreenButton", "PauseKey", "WinchHolder", "CourseLine", "Hint",
+        "HolderTxt", "Penalty", "GhostGap", "MiniMap", "RecoverHolder", "toPauseScreenButton", "PauseKey", "WinchHolder", "CourseLine", "Hint",
         "Speedometer", "WaterGauge", "leftButton", "rightButton", "brakeButton", "accelButton", GameScreen.WinchButtonName,
     ];
 
@@ -34,7 +34,7 @@ public sealed class HudLayoutTests : IDisposable
         var canvas = UiFactory.CreateCanvas("HudCanvas");
         var hud = HudLayout.Build(canvas.Transform);
         hud.SetActive(true);
-        Show(hud, "WinchHolder", "RollOverRing", "Penalty", GameScreen.WinchButtonName);
+        Show(hud, "WinchHolder", "RollOverRing", "Penalty", "GhostGap", GameScreen.WinchButtonName);
         hud.Transform.FindDeep(HudLayout.MobileControlsName)!.SceneObject.SetActive(true);
         hud.GetComponentInChildren<WaterGauge>()!.panel!.SetActive(true);
         hud.GetComponentInChildren<HudHint>()!.panel!.SetActive(true);

@@ -16,7 +16,7 @@ namespace TruckTrials.Content.Screens;
 /// <summary>
 /// The HUD's driving aids, laid out round the time box, the pause and winch buttons and the pads so that none covers
 /// another at 4:3 (800 × 600 units) or wider: at the top the course's name, the gate count with the coins and the hint
-/// line under them; on the left under the time box the penalty, the mini-map and the recover button with its roll-over
+/// line right under them (between the time box and the pause button); on the left under the time box the penalty, the mini-map and the recover button with its roll-over
 /// ring; at the bottom between the pads the speedometer with the water gauge above it, both lifted above the banner
 /// while it shows; over the view the marker to the next gate (kept inside the area the others leave free), the winch's
 /// aiming marker and the flash of a passed gate.
@@ -66,11 +66,11 @@ internal static partial class HudLayout
     private static void Readouts(Transform h, GameScreen hud, Image flash, WayMarker way)
     {
         // The hint line under the gate count: shown only while it has something to say.
-        var hintHolder = Rect(h, "Hint", Top, new Vector2(0f, -96f), new Vector2(420f, 34f));
+        var hintHolder = Rect(h, "Hint", Top, new Vector2(0f, -72f), new Vector2(296f, 32f));
         var hint = hintHolder.AddComponent<HudHint>();
-        var hintPanel = Panel(hintHolder.Transform, "Panel", Centre, Vector2.Zero, new Vector2(420f, 34f), MenuArt.Card, PanelTint);
+        var hintPanel = Panel(hintHolder.Transform, "Panel", Centre, Vector2.Zero, new Vector2(296f, 32f), MenuArt.Card, PanelTint);
         hintPanel.RaycastTarget = false;
-        hint.label = Label(hintPanel.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(406f, 28f), 20f, color: MenuStyle.Amber);
+        hint.label = Label(hintPanel.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(284f, 26f), 20f, color: MenuStyle.Amber);
         hint.label.BestFit = true; // a longer hint shrinks to its line
         hint.label.MinSize = 13f;
         hint.label.MaxSize = 20f;

@@ -39,7 +39,7 @@ public sealed class WaterGauge : Behaviour
 
     public Color safeColor = new(0.3f, 0.62f, 0.95f), warningColor = new(0.98f, 0.68f, 0.18f), overColor = new(0.9f, 0.25f, 0.2f);
 
-    public const string SnorkelHint = "Deep water ahead: only a snorkel gets you through";
+    public const string SnorkelHint = "Deep water: you need a snorkel";
 
     /// <summary>What the gauge shows now, the water's share of the intake height, and whether the snorkel's hint has been given in this attempt.</summary>
     public WaterLevel Level { get; private set; }
