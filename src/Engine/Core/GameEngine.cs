@@ -22,6 +22,7 @@ public sealed partial class GameEngine : IDisposable
 {
     private static readonly AsyncLocal<GameEngine?> current = new();
     private string? screenshotPath;
+    private Action<bool>? screenshotDone;
     private bool opened;
     private bool shutDown;
 
@@ -189,8 +190,17 @@ public sealed partial class GameEngine : IDisposable
     /// </summary>
     public void OpenPlatform() => EnsureOpen();
 
-    /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/> as PNG.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = path;
+    /// <summary>
+    /// Asks for the next drawn frame to be written to <paramref name="path"/> as PNG, at the window's size.
+    /// <paramref name="done"/>, when given, hears at the end of that frame's drawing whether the file was written (a
+    /// backend without a window writes none). A later request replaces one not yet drawn, which then hears false.
+    /// </summary>
+    public void RequestScreenshot(string path, Action<bool>? done = null)
+    {
+        screenshotDone?.Invoke(false);
+        screenshotPath = path;
+        screenshotDone = done;
+    }
 
     /// <summary>Builds objects outside every running scene (for templates): they get no lifecycle calls until copied.</summary>
     public T BuildInTemplateScene<T>(Func<T> build) => Scenes.BuildIn(Scenes.TemplateScene, build);
@@ -233,11 +243,14 @@ public sealed partial class GameEngine : IDisposable
     private void PresentFrame()
     {
         string? path = screenshotPath;
+        var done = screenshotDone;
         screenshotPath = null;
+        screenshotDone = null;
         bool written = Backend.Present(this, path);
         if (Backend.HasWindow) Stats.Mark(FirstFrameMark);
         if (path is null) return;
         if (written) Log.Info($"screenshot written to {path}");
         else Log.Warning($"no screenshot written to {path}: the {Backend.Name} backend could not draw one");
+        done?.Invoke(written);
     }
 }

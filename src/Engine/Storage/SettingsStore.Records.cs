@@ -48,13 +48,7 @@ public sealed partial class SettingsStore
                 ? new(StoredRecordState.Read, (byte[])kept.Clone())
                 : new(StoredRecordState.Refused, Problem: $"it is {kept.Length} bytes; at most {maxBytes} are read");
         }
-        var read = StoredFile.Read(Path.Combine(Directory, name), maxBytes);
-        return read.State switch
-        {
-            StoredFileState.Missing => new(StoredRecordState.Missing),
-            StoredFileState.Read => new(StoredRecordState.Read, read.Bytes),
-            _ => new(StoredRecordState.Refused, Problem: read.Problem),
-        };
+        return SmallFile.Read(Path.Combine(Directory, name), maxBytes);
     }
 
     /// <summary>

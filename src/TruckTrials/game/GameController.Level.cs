@@ -39,7 +39,7 @@ public sealed partial class GameController
     /// <summary>Real time again, not paused, not running; the timer stops and keeps the time left in <see cref="runTime"/>.</summary>
     public void ResetLevel()
     {
-        Engine.Time.TimeScale = 1f;
+        ApplyTimeScale();
         pauseOn = false;
         gameRunning = false;
         gameScreen?.PauseTimer();

@@ -23,7 +23,7 @@ public sealed partial class GameController
     public void UnpauseGame()
     {
         if (gameOver || levelPass || !pauseOn) return;
-        Engine.Time.TimeScale = 1f;
+        ApplyTimeScale();
         pauseOn = false;
         Engine.Tweens.ResumeAll();
         HideScreen("PauseScreen");
@@ -72,7 +72,7 @@ public sealed partial class GameController
         }
         if (!noFocus) return;
         noFocus = false;
-        Engine.Time.TimeScale = 1f;
+        ApplyTimeScale();
         if (pauseOn) return;
         Engine.Tweens.ResumeAll();
         gameScreen?.ResumeTimer();

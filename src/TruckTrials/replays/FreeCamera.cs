@@ -34,6 +34,12 @@ public sealed class FreeCamera
 
     public bool CanRoll;
 
+    /// <summary>The ground's height at (x, z), world metres; the camera stays <see cref="Clearance"/> above it. None: no ground.</summary>
+    public Func<float, float, float>? Ground;
+
+    /// <summary>How far above the ground the camera keeps, metres.</summary>
+    public float Clearance = 0.6f;
+
     /// <summary>Whether the arrow keys turn the camera (the replay keeps them for its own keys).</summary>
     public bool ArrowsTurn = true;
 
@@ -42,16 +48,24 @@ public sealed class FreeCamera
 
     [NonSerialized] private bool dragging;
 
-    /// <summary>Starts from the view <paramref name="position"/> → <paramref name="rotation"/> looking at a point <see cref="Distance"/> ahead.</summary>
-    public void StartFrom(Vector3 position, Quaternion rotation, float fieldOfView)
+    /// <summary>
+    /// Starts from the view at <paramref name="position"/> looking along <paramref name="rotation"/>, turning round the
+    /// point on its line of sight as far away as <paramref name="lookedAt"/> (what the view was on: the truck), or
+    /// <see cref="Distance"/> ahead without one.
+    /// </summary>
+    public void StartFrom(Vector3 position, Quaternion rotation, float fieldOfView, Vector3? lookedAt = null)
     {
         var e = Rotation.ToEuler(rotation);
         Yaw = e.Y;
-        Pitch = Math.Clamp(Mathf.NormalizeAngle(e.X), MinPitch, MaxPitch);
+        Pitch = Math.Clamp(Mathf.DeltaAngle(0f, e.X), MinPitch, MaxPitch); // signed: the angles come in [0, 360)
         Roll = 0f;
         FieldOfView = Math.Clamp(fieldOfView, MinFieldOfView, MaxFieldOfView);
+        if (lookedAt is { } at) Distance = Math.Clamp(Vector3.Distance(position, at), MinDistance, MaxDistance);
         Focus = position + Rotation.Forward(rotation) * Distance;
     }
+
+    /// <summary>The nearest and farthest the point turned round may be from the camera, metres.</summary>
+    public const float MinDistance = 2f, MaxDistance = 20f;
 
     /// <summary>Where the camera is and which way it looks.</summary>
     public (Vector3 Position, Quaternion Rotation) Pose
@@ -107,12 +121,16 @@ public sealed class FreeCamera
         KeepNear(near);
     }
 
-    /// <summary>Brings the point and the camera back within <see cref="Radius"/> of <paramref name="near"/>.</summary>
+    /// <summary>Brings the point and the camera back within <see cref="Radius"/> of <paramref name="near"/>, and the camera above the ground.</summary>
     public void KeepNear(Vector3 near)
     {
         float reach = MathF.Max(1f, Radius - Distance);
         var off = Focus - near;
         if (off.Length() > reach) Focus = near + Vector3.Normalize(off) * reach;
+        if (Ground is null) return;
+        var at = Pose.Position;
+        float floor = Ground(at.X, at.Z) + Clearance;
+        if (at.Y < floor) Focus.Y += floor - at.Y;
     }
 
     private static float Held(InputSystem input, Key key) => input.GetKey(key) ? 1f : 0f;

@@ -37,6 +37,7 @@ public sealed class ReplayCamera
     /// <summary>Lays the trackside spots out along <paramref name="map"/>'s track.</summary>
     public void SetCourse(CourseMap? map)
     {
+        Free.Ground = map?.heightAt;
         spots.Clear();
         spot = -1;
         if (map is null || map.track.Length < 2) return;

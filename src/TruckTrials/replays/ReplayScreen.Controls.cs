@@ -62,7 +62,7 @@ public sealed partial class ReplayScreen
     /// <summary>After the frame's updates: the truck, the coins and the camera where the run was at the clock's time.</summary>
     protected override void LateUpdate()
     {
-        if (IsOpen) ShowFrame(Held ? 0f : Time.UnscaledDeltaTime);
+        if (IsOpen && !Held) ShowFrame(Time.UnscaledDeltaTime); // photo mode over it steers the camera itself
     }
 
     private void Keys(ReplayClock clock)

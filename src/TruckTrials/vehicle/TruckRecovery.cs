@@ -153,7 +153,8 @@ public sealed class TruckRecovery : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetActionDown(GameActions.Recover)) Request(RecoveryCause.Player);
+        // An overlay of ours (photo mode) has the keys while it is open.
+        if (GameController.instance?.IsOverlayOpen != true && Engine.Input.GetActionDown(GameActions.Recover)) Request(RecoveryCause.Player);
         if (phase == Phase.Idle) return;
         phaseTime += Time.DeltaTime;
         float share = Math.Clamp(phaseTime / FadeTime, 0f, 1f);

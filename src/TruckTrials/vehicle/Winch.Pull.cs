@@ -23,8 +23,9 @@ public sealed partial class Winch
         float now = Time.Time;
         if (winchTime2 < now) cankick2 = true;
         var input = Engine.Input;
-        if (input.GetActionDown(GameActions.WinchPull)) buttonPressed = true;
-        if (input.GetActionUp(GameActions.WinchPull)) buttonPressed = false;
+        bool keys = Game.GameController.instance?.IsOverlayOpen != true; // an overlay of ours (photo mode) has the keys
+        if (keys && input.GetActionDown(GameActions.WinchPull)) buttonPressed = true;
+        if (keys && input.GetActionUp(GameActions.WinchPull)) buttonPressed = false;
         if (cankick2 && !cankick && !lastButtonPressed && buttonPressed)
         {
             cankick = true;
@@ -38,7 +39,7 @@ public sealed partial class Winch
         val = Vector3.Distance(StartPosition, EndPosition);
         ShowStrain();
         // The release key does not end the frame's checks: a rope that was overstretched as well still shows why it went.
-        if (input.GetActionDown(GameActions.WinchRelease)) Release(1);
+        if (keys && input.GetActionDown(GameActions.WinchRelease)) Release(1);
         if (val > (endPoint?.LinearLimit.Limit ?? 0f) + overstretch) Release(2);
         else if (val < arrival) Release(1);
         if (!connected) return;

@@ -187,6 +187,34 @@ public sealed class ReplayScreenTests : IClassFixture<ReplayScreenTests.WonCours
         }
     }
 
+    [Fact]
+    public void Photo_mode_over_a_replay_holds_it_still_and_lets_it_play_on_afterwards()
+    {
+        Open();
+        try
+        {
+            var photo = Game.GetComponent<TruckTrials.Photo.PhotoMode>()!;
+            var clock = Replay.Clock!;
+            Menu.Seconds(0.5f);
+            Menu.Tap(Key.F2);
+            Assert.True(photo.IsOpen && Replay.Held);
+            float held = clock.Time;
+            Menu.Tap(Key.Right); // the replay's keys rest while photo mode is over it
+            Menu.Seconds(1f);
+            Assert.Equal(held, clock.Time);
+            Assert.False(Replay.SceneObject.GetComponentInParent<Canvas>()!.Enabled);
+            Menu.Tap(Key.Escape); // photo mode takes the Back key first; the replay stays
+            Assert.False(photo.IsOpen);
+            Assert.True(Replay.IsOpen && !Replay.Held && clock.Playing);
+            Menu.Seconds(0.5f);
+            Assert.True(clock.Time > held + 0.3f);
+        }
+        finally
+        {
+            Replay.Close();
+        }
+    }
+
     [Theory]
     [InlineData("back button")]
     [InlineData("Escape")]

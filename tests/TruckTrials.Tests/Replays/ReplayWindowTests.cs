@@ -51,7 +51,38 @@ public sealed class ReplayWindowTests(SharedWindow shared, ITestOutputHelper out
         string ghost = Path.Combine(folder, "ghost-second-attempt.png");
         menu.Engine.RequestScreenshot(ghost);
         menu.Seconds(MenuGame.Frame);
-        output.WriteLine($"pictures: {result}, {trackside}, {ghost}");
+
+        // Photo mode: the view turned a little and saved, at the window's size, without photo mode's own texts.
+        var photo = game.GetComponent<TruckTrials.Photo.PhotoMode>()!;
+        photo.picturesFolder = Path.Combine(folder, "Pictures", TruckTrials.Photo.PicturesFolder.GameFolder);
+        menu.Tap(Engine.Input.Key.F2);
+        Assert.True(photo.IsOpen);
+        menu.Press(Engine.Input.Key.Left);
+        menu.Seconds(0.4f);
+        menu.Press(Engine.Input.Key.Left, false);
+        string photoMode = Path.Combine(folder, "photo-mode.png");
+        menu.Engine.RequestScreenshot(photoMode);
+        menu.Seconds(MenuGame.Frame);
+        menu.Tap(Engine.Input.Key.Enter);
+        menu.Seconds(MenuGame.Frame);
+        Assert.True(photo.LastPhoto is { } saved && File.Exists(saved), $"no photo saved: {photo.message!.Value}");
+        Assert.Equal($"Saved {Path.GetFileName(photo.LastPhoto)} in {photo.picturesFolder}", photo.message!.Value);
+        Assert.Equal((menu.Engine.Screen.Width, menu.Engine.Screen.Height), PngSize(photo.LastPhoto!));
+        Assert.Equal((1280, 720), PngSize(photo.LastPhoto!));
+        string afterShot = Path.Combine(folder, "photo-mode-saved.png");
+        menu.Engine.RequestScreenshot(afterShot);
+        menu.Seconds(MenuGame.Frame);
+        menu.Tap(Engine.Input.Key.F2);
+        Assert.False(photo.IsOpen);
+        output.WriteLine($"pictures: {result}, {trackside}, {ghost}, {photoMode}, {photo.LastPhoto}, {afterShot}");
         Assert.True(File.Exists(trackside) && File.Exists(ghost));
+    }
+
+    /// <summary>A PNG's width and height, from its header.</summary>
+    private static (int Width, int Height) PngSize(string path)
+    {
+        var header = File.ReadAllBytes(path).AsSpan(0, 24);
+        Assert.True(header[..8].SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }), $"{path} is not a PNG");
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]));
     }
 }

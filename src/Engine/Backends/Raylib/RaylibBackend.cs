@@ -205,10 +205,19 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>Writes the drawn frame to <paramref name="path"/>; false, with a log line, when its folder cannot be made.</summary>
     private static bool WriteScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"no screenshot written to {path}: its folder cannot be made ({ex.Message})");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // what is still batched must reach the framebuffer before it is read
         Image image = RL.LoadImageFromScreen();
         try

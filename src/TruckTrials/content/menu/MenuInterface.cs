@@ -75,6 +75,8 @@ public static class MenuInterface
         ]);
         // The replay lies over the result screens it is opened from.
         game.replayScreen = ReplayLayout.Build(t);
+        // Photo mode has a canvas of its own, over every screen, the advertisements and the toast.
+        PhotoLayout.Build(root);
         // The options lie over every screen (built last, so drawn and hit first); their controller lives with the game's.
         root.AddComponent<OptionsController>().screen = OptionsLayout.Build(t);
         TooltipLayout.Build(root.Transform);

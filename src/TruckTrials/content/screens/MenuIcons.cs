@@ -49,6 +49,11 @@ internal static class MenuIcons
         return Union(Polyline(p, RestartArc, 0.2f), Polygon(p, head));
     }
 
+    /// <summary>A camera: its body with a bump on top and the lens cut out of it, a ring round the lens.</summary>
+    public static float Camera(Vector2 p)
+        => Union(Subtract(Union(Box(p, new(0f, -0.08f), new(0.78f, 0.5f), 0.12f), Box(p, new(-0.22f, 0.48f), new(0.24f, 0.14f), 0.06f)),
+            Circle(p, new(0.04f, -0.1f), 0.36f)), Circle(p, new(0.04f, -0.1f), 0.2f));
+
     public static float Flag(Vector2 p) => Union(Segment(p, new(-0.5f, -0.86f), new(-0.5f, 0.86f)) - 0.08f, Polygon(p, Pennant) - 0.04f);
 
     public static float Wrench(Vector2 p)
