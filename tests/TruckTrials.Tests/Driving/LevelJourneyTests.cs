@@ -102,7 +102,7 @@ public sealed class LevelJourneyTests
         return game;
     }
 
-    [Theory]
+    [Theory, Trait("Category", "Slow")] // the time-out row runs the whole clock out, the drowning row drives into the fen
     [InlineData("time-out", 1, "Time's up!\n You were too slow")]
     [InlineData("drowning", 4, "Buy a snorkel to go through water")]
     [InlineData("roll-over", 1, null)]

@@ -11,7 +11,7 @@ public sealed class TimeOutGateTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    [Fact]
+    [Fact, Trait("Category", "Slow")]
     public void The_time_out_names_the_next_gate_and_how_many_the_course_has()
     {
         var game = TestGame.StartCourse(engine, 1);

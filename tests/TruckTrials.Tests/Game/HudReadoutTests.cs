@@ -49,7 +49,7 @@ public sealed class HudReadoutTests
         run.Press(Key.Down, false);
     }
 
-    [Fact]
+    [Fact, Trait("Category", "Slow")]
     public void Without_a_snorkel_the_fen_s_deep_channel_is_named_once_before_it_drowns_the_truck()
     {
         using var run = new MenuGame();
