@@ -71,6 +71,13 @@ public sealed partial class GameScreen : Behaviour
             if (levelTxt is not null) levelTxt.Value = "Level " + game.currentLevel;
             ShowTime(0f);
             holderTxt?.SetActive(true);
+            // Up, but not seen, until play begins: while the camera still looks at the sky after a load, a box
+            // saying "Time 00:00" would be all there is to see.
+            if (holderTxt?.GetComponent<CanvasGroup>() is { } box)
+            {
+                Engine.Tweens.Kill(box);
+                box.Alpha = 0f;
+            }
         }
         else holderTxt?.SetActive(false);
         if (pauseKeyTxt is not null)
@@ -102,12 +109,16 @@ public sealed partial class GameScreen : Behaviour
         Engine.Tweens.DelayedCall(0.5f, () => SceneObject.SetActive(false), ignoreTimeScale: true, target: SceneObject);
     }
 
-    /// <summary>Starts play: the level is running, the winch shows its rope released, and on a timed level the timer counts from its limit.</summary>
+    /// <summary>
+    /// Starts play: the level is running, the level and time box fades in, the winch shows its rope released, and on a
+    /// timed level the timer counts from its limit.
+    /// </summary>
     public void StartGame()
     {
         var game = GameController.instance;
         if (game is null) return;
         game.gameRunning = true;
+        if (holderTxt?.GetComponent<CanvasGroup>() is { } box) Engine.Tweens.Fade(box, 1f, 0.3f).SetUpdate(true);
         if (winch is { IsDestroyed: false } toggle) toggle.Winch(1);
         if (!LevelRules.IsTimed(game.currentLevel)) return;
         timerRunning = true;

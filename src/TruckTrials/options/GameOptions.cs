@@ -34,6 +34,8 @@ public sealed class GameOptions
     public bool InvertOrbit;
     /// <summary>A see-through truck drives the course's best won run beside the player's.</summary>
     public bool Ghost = true;
+    /// <summary>The on-screen pedals and steering buttons show from the start of every course, not only once used.</summary>
+    public bool ShowTouchPads;
 
     // Sound
     /// <summary>Music and effects volume, 0…1 (the sound manager maps them to decibels).</summary>

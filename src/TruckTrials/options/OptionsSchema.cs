@@ -46,6 +46,9 @@ public static class OptionsSchema
     public static readonly ToggleOption Ghost = new("options.camera.ghost", OptionsPage.Camera, "Best run's ghost",
         true, o => o.Ghost, (o, v) => o.Ghost = v);
 
+    public static readonly ToggleOption ShowTouchPads = new("options.camera.touchPads", OptionsPage.Camera, "On-screen pedals",
+        false, o => o.ShowTouchPads, (o, v) => o.ShowTouchPads = v);
+
     public static readonly NumberOption MusicVolume = new("options.sound.music", OptionsPage.Sound, "Music volume",
         0f, 1f, 0.05f, 1f, o => o.MusicVolume, (o, v) => o.MusicVolume = v, Percent);
 
@@ -79,7 +82,7 @@ public static class OptionsSchema
     public static readonly IReadOnlyList<OptionSpec> All =
     [
         KeySteerSeconds, StickDeadZone, StickOuterZone, SteerSensitivity, SteerLinearity, TriggerDeadZone,
-        ChaseDistance, ChaseHeight, FieldOfView, LookAhead, InvertOrbit, Ghost,
+        ChaseDistance, ChaseHeight, FieldOfView, LookAhead, InvertOrbit, Ghost, ShowTouchPads,
         MusicVolume, EffectsVolume,
         Shadows, DrawDistance, ParticleAmount, FrameCap, VSync, FullScreen, WindowSize,
     ];

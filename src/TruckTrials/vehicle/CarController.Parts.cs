@@ -43,6 +43,7 @@ public sealed partial class CarController
         }
 
         foreach (var emitter in smoke.dust) emitter.Transform.LocalPosition = new Vector3(0f, -radius, 0f);
+        foreach (var emitter in smoke.spray) emitter.Transform.LocalPosition = new Vector3(0f, -radius * 0.6f, 0f);
         if (smoke.dust.Count > 0) smoke.em0 = smoke.dust[0].Emission;
         if (smoke.dust.Count > 1) smoke.em1 = smoke.dust[1].Emission;
 

@@ -83,10 +83,12 @@ public sealed class MenuWindowTests(SharedWindow window)
 
             g.currentLevelStars = 2;
             g.message = "Coins: 4\nMoney: 1354 $";
+            g.result = new AttemptResult(1, true, 83.4f, 58.3f, 71.2f, false, null);
             g.ShowScreen("WinScreen", true);
             game.Seconds(1.6f);
             Shot("win", "WinScreen");
             g.message = "Time's up!\n You were too slow";
+            g.result = new AttemptResult(4, false, 260f, 0f, null, false, AttemptLoss.TimeUp(7, 12));
             g.ShowScreen("LostScreen", true);
             game.Seconds(1f);
             Shot("lost", "LostScreen");

@@ -7,6 +7,20 @@ namespace TruckTrials.Tests.Driving;
 /// <summary>The demo drives the courses one after another through the real game, each with its stated truck and parts.</summary>
 public sealed class DemoModeTests
 {
+    [Fact]
+    public void The_demo_says_so_on_screen_and_any_key_ends_it()
+    {
+        using var run = new MenuGame();
+        var demo = DemoMode.Create(1);
+        run.StartToTitle();
+        var label = demo.Transform.FindDeep("Text")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("DEMO · press any key to end", label.Value);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.False(run.Engine.Application.QuitRequested);
+        run.Tap(Engine.Input.Key.Space);
+        Assert.True(run.Engine.Application.QuitRequested);
+    }
+
     [Fact, Trait("Category", "Slow")]
     public void The_demo_wins_a_course_from_the_title_screen_shows_the_result_and_goes_on_to_the_next_with_its_loadout()
     {

@@ -1,4 +1,8 @@
+using System.Numerics;
+using TruckTrials.Content.Screens;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.UI;
 using TruckTrials.Game;
 using TruckTrials.Publisher;
 using TruckTrials.Vehicle;
@@ -10,8 +14,9 @@ namespace TruckTrials.Content.Levels;
 /// <see cref="Autopilot"/> at the wheel. Once the title screen is up it gives the current truck the loadout the course
 /// file states (in memory) and starts the level through <see cref="GameController.InitiateGame"/>: the loading overlay,
 /// the camera's intro, the HUD's timer, the finish and the result screen. A few seconds after the result it starts the
-/// next course, and after the last the first again. Meant for a game running on a throwaway store: the wins it saves are
-/// not the player's. Lives on its own object that survives scene loads; main thread.
+/// next course, and after the last the first again. A "DEMO" label says so at the top of the window, and any key or
+/// mouse button ends it (the game closes). Meant for a game running on a throwaway store: the wins it saves are not the
+/// player's. Lives on its own object that survives scene loads; main thread.
 /// </summary>
 public sealed class DemoMode : Behaviour
 {
@@ -43,7 +48,31 @@ public sealed class DemoMode : Behaviour
         var demo = obj.AddComponent<DemoMode>();
         demo.level = firstLevel;
         demo.playlist = playlist;
+        Label(obj.Transform);
         return demo;
+    }
+
+    /// <summary>Whether a key or a mouse button ends the demo (the game then closes); on unless a scripted run turns it off.</summary>
+    public bool endOnAnyKey = true;
+
+    /// <summary>Sort order of the "DEMO" label's canvas: over the screens and the advertisements, under the start-up screen.</summary>
+    public const int LabelSortOrder = 950;
+
+    /// <summary>"DEMO · press any key to end" at the top of the window, on a canvas of its own.</summary>
+    private static void Label(Transform parent)
+    {
+        var canvas = UiFactory.CreateCanvas("DemoLabel", LabelSortOrder);
+        canvas.Transform.SetParent(parent, false);
+        var box = UiBuild.Panel(canvas.Transform, "Box", UiBuild.Top, new Vector2(0f, -8f), new Vector2(300f, 34f), MenuArt.Card, new Color(0.45f, 0.1f, 0.08f, 0.85f));
+        box.RaycastTarget = false;
+        UiBuild.Label(box.Transform, "Text", "DEMO · press any key to end", UiBuild.Centre, Vector2.Zero, new Vector2(290f, 30f), MenuStyle.BodySize, color: MenuStyle.Light);
+    }
+
+    /// <summary>Any key or mouse button ends the demo: it is a showcase, and its progress is not the player's.</summary>
+    private bool EndAsked()
+    {
+        var input = Engine.Input;
+        return endOnAnyKey && (input.AnyKey || input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2));
     }
 
     /// <summary>The timed courses shipped with the game, ascending.</summary>
@@ -51,6 +80,12 @@ public sealed class DemoMode : Behaviour
 
     protected override void Update()
     {
+        if (EndAsked())
+        {
+            Log.Info("demo: ended by a key press");
+            Engine.Application.Quit();
+            return;
+        }
         if (GameController.instance is not { IsDestroyed: false } game || game.loadingScreen is not { } loading) return;
         string? screen = game.currentScreen?.Name;
         if (!driving)

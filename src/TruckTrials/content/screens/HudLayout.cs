@@ -14,7 +14,7 @@ namespace TruckTrials.Content.Screens;
 /// The in-level HUD: the level and time box top left, the pause button top right with its key below it, the winch toggle on the right,
 /// the driving aids (course line, hint, mini-map, recover button, speedometer, water gauge, gate and winch markers; see
 /// the other part of this class), and the touch driving controls ("MobileControls": steering bottom left, brake and accelerator bottom right, the winch pull
-/// button above the accelerator), sized for thumbs. None of its buttons takes part in keyboard navigation, so the arrow
+/// button above the accelerator), sized for thumbs, out of sight on a desktop until used and lit while the keys drive. None of its buttons takes part in keyboard navigation, so the arrow
 /// keys drive the truck and never move a selection.
 /// </summary>
 internal static partial class HudLayout
@@ -32,6 +32,7 @@ internal static partial class HudLayout
         var (flash, way, _) = Beneath(h);
 
         var box = Panel(h, "HolderTxt", TopLeft, new Vector2(16f, -14f), new Vector2(230f, 78f));
+        box.AddComponent<CanvasGroup>(); // faded in when play begins
         hud.holderTxt = box.SceneObject;
         hud.levelTxt = Label(box.Transform, "LevelTxt", "Level 1", Top, new Vector2(0f, -8f), new Vector2(200f, 28f), 22f, color: MenuStyle.Dim);
         hud.timeTxt = Label(box.Transform, "TimeTxt", GameScreen.FormatTime(0f), Bottom, new Vector2(0f, 8f), new Vector2(210f, 36f), 30f, color: MenuStyle.Amber);
@@ -74,6 +75,9 @@ internal static partial class HudLayout
 
         var controls = Holder(h, MobileControlsName);
         hud.mobileControls = controls.AddComponent<MobileControls>();
+        var display = controls.AddComponent<TouchPadsDisplay>();
+        display.controls = hud.mobileControls;
+        display.group = controls.AddComponent<CanvasGroup>();
         // The pads sit 22 units above the bottom edge; their holder lifts them above the banner while it shows.
         var lifted = Holder(controls.Transform, "Lifted");
         lifted.AddComponent<GoogleMobile_Ads_Lift>().layoutClearance = 14f;

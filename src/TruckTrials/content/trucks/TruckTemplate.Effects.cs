@@ -40,6 +40,37 @@ public static partial class TruckTemplate
         return p;
     }
 
+    private static readonly Lazy<Material> SprayMaterial = new(() => new Material("Spray")
+    {
+        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
+    });
+
+    /// <summary>
+    /// Water thrown up from a rear wheel while it runs through a pool: white spray flung back and up that falls again,
+    /// in place of the wheel's dust; the truck sets how much each step and bursts a splash as the wheel goes in.
+    /// </summary>
+    private static ParticleSystem Spray(SceneObject wheel)
+    {
+        var obj = new SceneObject("Spray", wheel.Transform);
+        obj.Transform.LocalEulerAngles = new Vector3(-50f, 180f, 0f);
+        var p = obj.AddComponent<ParticleSystem>();
+        p.SimulationSpace = ParticleSpace.World;
+        p.StartLifetime = new FloatRange(0.5f, 0.9f);
+        p.StartSpeed = new FloatRange(2.5f, 5f);
+        p.StartSize = new FloatRange(0.25f, 0.55f);
+        p.StartColor = new ColorRange(new Color(0.86f, 0.93f, 0.98f, 0.85f), new Color(0.7f, 0.82f, 0.9f, 0.7f));
+        p.SizeOverLifetime = FloatCurve.Linear(0.7f, 1.8f);
+        p.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
+        p.GravityModifier = 0.9f;
+        p.Drag = 0.4f;
+        p.Shape.Angle = 35f;
+        p.Shape.Radius = 0.25f;
+        p.Emission.RateOverTime = 0f;
+        p.MaxParticles = 260;
+        p.Material = SprayMaterial.Value;
+        return p;
+    }
+
     /// <summary>Exhaust smoke from the tail pipe, blown back and up; the engine sets its speed, shade and rate.</summary>
     private static ParticleSystem Exhaust(SceneObject root, Vector3 at)
     {

@@ -12,7 +12,7 @@ namespace TruckTrials.Content.Trucks;
 
 /// <summary>
 /// Builds the level truck "Car" + number: a body on layer "Car" with its colliders, four wheel colliders with skid
-/// marks and two rear dust emitters, the look, empty wheel places and part mount points, the centre-of-mass marker, the
+/// marks and two rear dust and water-spray emitters, the look, empty wheel places and part mount points, the centre-of-mass marker, the
 /// camera point, a roll-over volume on the roof, exhaust smoke, brake lamps and the engine and turbo sounds, all wired
 /// into a <see cref="CarController"/> tuned from the truck's <see cref="TruckDesign"/>. Main thread.
 /// </summary>
@@ -53,6 +53,8 @@ public static partial class TruckTemplate
 
         car.smoke.dust.Add(Dust(wheels[2].collider!.SceneObject));
         car.smoke.dust.Add(Dust(wheels[3].collider!.SceneObject));
+        car.smoke.spray.Add(Spray(wheels[2].collider!.SceneObject));
+        car.smoke.spray.Add(Spray(wheels[3].collider!.SceneObject));
         car.smoke.exhaust = Exhaust(root, body.Exhaust);
         car.lights.rearLeft = body.RearLightLeft;
         car.lights.rearRight = body.RearLightRight;
