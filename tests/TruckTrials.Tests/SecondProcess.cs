@@ -1,12 +1,14 @@
 using TruckTrials.Tests.Content;
 using TruckTrials.Tests.Driving;
+using TruckTrials.Tests.Replays;
 
 namespace TruckTrials.Tests;
 
 /// <summary>
 /// The test assembly's own entry point, for the checks that need a second process (the test host never calls it):
 /// <c>dotnet TruckTrials.Tests.dll course-digest N …</c> prints "N digest" for each course, and <c>drive-digest</c>
-/// prints where the autopilot's drive of <see cref="DriveDigest.Course"/> ends.
+/// prints where the autopilot's drive of <see cref="DriveDigest.Course"/> ends, and <c>input-drive FILE …</c> prints the end
+/// of each recorded run driven again from its inputs (<see cref="InputDrive.Digest"/>).
 /// </summary>
 public static class SecondProcess
 {
@@ -21,8 +23,12 @@ public static class SecondProcess
                 foreach (var line in levels.Select(int.Parse).AsParallel().AsOrdered().Select(level => $"{level} {CourseDigest.Of(level)}"))
                     Console.WriteLine(line);
                 return 0;
+            case ["input-drive", .. var files] when files.Length > 0:
+                foreach (var line in files.AsParallel().AsOrdered().Select(f => InputDrive.Digest(File.ReadAllBytes(f))))
+                    Console.WriteLine(line);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: TruckTrials.Tests course-digest LEVEL… | drive-digest");
+                Console.Error.WriteLine("usage: TruckTrials.Tests course-digest LEVEL… | drive-digest | input-drive FILE…");
                 return 2;
         }
     }

@@ -45,11 +45,11 @@ public sealed partial class RunRecording
         int steps = (int)Math.Clamp(expectedSeconds / stepSeconds, StepsPerBlock, DefaultMaxSteps) + StepsPerBlock;
         data = new byte[steps * ExpectedBytesPerStep];
         blocks = new int[steps / StepsPerBlock + 2];
-        events = new RunEvent[64];
+        events = new RunEvent[256]; // a course's coins, gates and the rest, so a run's events need no more room either
     }
 
-    /// <summary>Bytes a step usually takes; the buffer is sized with it (it grows if a run needs more).</summary>
-    internal const int ExpectedBytesPerStep = 14;
+    /// <summary>Bytes a step takes at most on the courses as driven (17 on average); the buffer is sized with it, so it grows only for a rougher run.</summary>
+    internal const int ExpectedBytesPerStep = 20;
 
     public int Level { get; }
     public ulong CourseCheck { get; }

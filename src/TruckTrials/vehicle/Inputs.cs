@@ -33,6 +33,12 @@ public sealed class Inputs
     /// <summary>The hand brake is held this step (only while the level runs).</summary>
     public bool handBrake;
 
+    /// <summary>
+    /// A run's recorded inputs that drive the truck instead of the player's controls, step by step while the level runs
+    /// (a run driven again from what its driver did); null for the player's own.
+    /// </summary>
+    [NonSerialized] public Replays.RecordedInputs? recorded;
+
     public void Main(CarController c)
     {
         var input = c.Engine.Input;
@@ -42,6 +48,12 @@ public sealed class Inputs
         if (yAxisB != 0f) yAxis = yAxisB;
 
         bool running = GameController.instance?.isGameRunning() ?? false;
+        bool recordedBrake = false;
+        if (running && recorded is not null)
+        {
+            var step = recorded.Next();
+            (xAxis, yAxis, recordedBrake) = (step.Steer, step.Pedal, step.HandBrake);
+        }
         if (!running)
         {
             xAxis = yAxis = 0f;
@@ -53,7 +65,7 @@ public sealed class Inputs
         if (yAxis != 0f) started = true;
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
-        handBrake = running && input.GetAction(GameActions.HandBrake);
+        handBrake = running && (recorded is not null ? recordedBrake : input.GetAction(GameActions.HandBrake));
         if (!running) return;
         if (handBrake)
         {

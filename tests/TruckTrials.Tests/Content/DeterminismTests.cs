@@ -9,7 +9,7 @@ namespace TruckTrials.Tests.Content;
 /// every start, and the same drive for the same input. Each is checked against a second process, which has its own
 /// per-process hashing and numbering.
 /// </summary>
-public sealed class DeterminismTests
+public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<DeterminismTests.InputDrives>
 {
     [Fact, Trait("Category", "Slow")]
     public async Task Every_course_is_built_alike_in_another_process()
@@ -28,6 +28,62 @@ public sealed class DeterminismTests
         string here = DriveDigest.Of();
         Assert.Contains("won True", here);
         Assert.Equal([here], await other);
+    }
+
+    public static TheoryData<int> Courses() => new(LevelScenes.Levels);
+
+    /// <summary>
+    /// The table of every course: the autopilot's run recorded, then driven twice from its recorded inputs (not its
+    /// poses), here and in another process, ends in the same state to the last bit.
+    /// </summary>
+    [Theory, Trait("Category", "Slow")]
+    [MemberData(nameof(Courses))]
+    public async Task A_course_driven_again_from_its_recorded_inputs_ends_alike_here_and_in_another_process(int level)
+    {
+        string here = await drives.Here.Of(level);
+        var there = await drives.Elsewhere.Value;
+        output.WriteLine($"here: {here}; elsewhere: {there.FirstOrDefault(l => l.StartsWith($"{level} ", StringComparison.Ordinal))}");
+        Assert.Contains(here, there);
+        Assert.DoesNotContain(" after 0 steps ", here);
+    }
+
+    /// <summary>Every course recorded and driven again from its inputs at once, each on an engine of its own, then all in one other process.</summary>
+    public sealed class InputDrives : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "tt-input-drives-" + Guid.NewGuid().ToString("N"));
+
+        public InputDrives()
+        {
+            Here = new Drives(folder);
+            Elsewhere = new(async () =>
+            {
+                await Task.WhenAll(LevelScenes.Levels.Select(Here.Of));
+                return await InAnotherProcess(["input-drive", .. LevelScenes.Levels.Select(Here.FileOf)]);
+            });
+        }
+
+        public Drives Here { get; }
+        public Lazy<Task<string[]>> Elsewhere { get; }
+
+        public void Dispose()
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        public sealed class Drives(string folder) : TestKit.ParallelRuns<int, string>
+        {
+            protected override IEnumerable<int> Keys => LevelScenes.Levels;
+
+            public string FileOf(int level) => Path.Combine(folder, $"level{level}.run");
+
+            protected override string Run(int level)
+            {
+                Directory.CreateDirectory(folder);
+                byte[] run = Replays.InputDrive.Record(level);
+                File.WriteAllBytes(FileOf(level), run);
+                return Replays.InputDrive.Digest(run);
+            }
+        }
     }
 
     /// <summary>The lines the test assembly's entry point prints for <paramref name="args"/>, in a process of its own.</summary>
