@@ -84,8 +84,13 @@ public sealed class TweenManager
         return killed;
     }
 
-    /// <summary>Whether any running tween is bound to <paramref name="target"/>.</summary>
-    public bool IsTweening(object target) => active.Any(t => t.IsActive && Matches(t.Target, target));
+    /// <summary>Whether any running tween is bound to <paramref name="target"/>. Allocates nothing (menus ask it every frame).</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in active)
+            if (t.IsActive && Matches(t.Target, target)) return true;
+        return false;
+    }
 
     public void KillAll()
     {

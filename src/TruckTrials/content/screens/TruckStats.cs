@@ -40,18 +40,23 @@ internal sealed class TruckStats : Behaviour
         int key = (truck * 100 + wheel) * 2 + (fourWheelDrive ? 1 : 0);
         if (key == shown) return;
         shown = key;
-        var design = TruckCatalogue.All[truck - 1];
-        var c = CultureInfo.InvariantCulture;
-        Row(0, TruckFigures.TopSpeed(design, wheel), v => v.ToString("0", c) + " km/h");
-        Row(1, TruckFigures.PowerPerTonne(design), v => v.ToString("0", c) + " kW/t");
-        Row(2, TruckFigures.Grip(wheel, fourWheelDrive), v => (v * 100f).ToString("0", c) + "%");
-        Row(3, design.Mass, v => v.ToString("0", c) + " kg");
-        Row(4, TruckFigures.Clearance(design, wheel), v => v.ToString("0.00", c) + " m");
+        Write(TruckCatalogue.All[truck - 1], wheel, fourWheelDrive);
     }
 
-    private void Row(int row, float value, Func<float, string> text)
+    /// <summary>Writes every row for the truck as fitted (only when something changed: it makes the texts).</summary>
+    private void Write(TruckDesign design, int wheel, bool fourWheelDrive)
+    {
+        var c = CultureInfo.InvariantCulture;
+        Row(0, TruckFigures.TopSpeed(design, wheel), TruckFigures.TopSpeed(design, wheel).ToString("0", c) + " km/h");
+        Row(1, TruckFigures.PowerPerTonne(design), TruckFigures.PowerPerTonne(design).ToString("0", c) + " kW/t");
+        Row(2, TruckFigures.Grip(wheel, fourWheelDrive), (TruckFigures.Grip(wheel, fourWheelDrive) * 100f).ToString("0", c) + "%");
+        Row(3, design.Mass, design.Mass.ToString("0", c) + " kg");
+        Row(4, TruckFigures.Clearance(design, wheel), TruckFigures.Clearance(design, wheel).ToString("0.00", c) + " m");
+    }
+
+    private void Row(int row, float value, string text)
     {
         var (_, low, high) = Rows[row];
-        bars!.Set(row, (value - low) / (high - low), text(value));
+        bars!.Set(row, (value - low) / (high - low), text);
     }
 }
