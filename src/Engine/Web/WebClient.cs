@@ -49,7 +49,7 @@ public sealed class WebClient
     /// <summary>Requests started whose completion has not yet been handed to the main thread. Any thread.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
-    /// <summary>Whether <paramref name="address"/> is an absolute http or https address that <see cref="Get"/> and <see cref="PostForm"/> accept.</summary>
+    /// <summary>Whether <paramref name="address"/> is an absolute http or https address that <see cref="Get"/> and <see cref="PostForm(string, IEnumerable{KeyValuePair{string, string}})"/> accept.</summary>
     public static bool IsWebAddress(string? address)
         => Uri.TryCreate(address, UriKind.Absolute, out var uri) && IsWebScheme(uri);
 
@@ -73,9 +73,21 @@ public sealed class WebClient
     /// <summary>Posts the fields as an url-encoded form to <paramref name="address"/> (http or https only; anything else throws).</summary>
     public WebRequest PostForm(string address, IEnumerable<KeyValuePair<string, string>> fields)
     {
-        var uri = Check(address);
         var pairs = fields.ToArray();
-        return Send(new WebRequest(uri, "POST"), HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs));
+        return PostForm(address, () => pairs);
+    }
+
+    /// <summary>
+    /// Posts the fields that <paramref name="makeFields"/> returns, called once on the worker thread that runs the
+    /// exchange, so that costly fields (a sealed envelope, say) never cost the main thread a frame. Should it throw, the
+    /// request fails with an error naming the exception's type. Same address rules as the other overload.
+    /// </summary>
+    public WebRequest PostForm(string address, Func<KeyValuePair<string, string>[]> makeFields)
+    {
+        ArgumentNullException.ThrowIfNull(makeFields);
+        var uri = Check(address);
+        var pairs = new Lazy<KeyValuePair<string, string>[]>(makeFields, LazyThreadSafetyMode.ExecutionAndPublication);
+        return Send(new WebRequest(uri, "POST"), HttpMethod.Post, uri, () => new FormUrlEncodedContent(pairs.Value));
     }
 
     private WebRequest Send(WebRequest request, HttpMethod method, Uri uri, Func<HttpContent>? content)

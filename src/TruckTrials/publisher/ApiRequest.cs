@@ -41,11 +41,16 @@ public static class ApiRequest
     }
 
     /// <summary>
-    /// Posts a request of <paramref name="kind"/> to <paramref name="endpoint"/> (main thread). Null when the endpoint
-    /// is not an http or https address, which the caller treats as a failed request.
+    /// Posts a request of <paramref name="kind"/> to <paramref name="endpoint"/> (main thread). The envelope is sealed
+    /// on the request's worker thread: the cipher's first use costs more than a frame. Null when the endpoint is not an
+    /// http or https address, which the caller treats as a failed request.
     /// </summary>
     public static WebRequest? Post(WebClient web, string endpoint, string kind, string gameId, params ReadOnlySpan<(string Name, string Value)> extras)
-        => WebClient.IsWebAddress(endpoint) ? web.PostForm(endpoint, Form(Text(kind, gameId, extras))) : null;
+    {
+        if (!WebClient.IsWebAddress(endpoint)) return null;
+        var members = extras.ToArray();
+        return web.PostForm(endpoint, () => Form(Text(kind, gameId, members)));
+    }
 
     /// <summary>The endpoint probe's form.</summary>
     public static KeyValuePair<string, string>[] Probe() => [new("t", "2"), new("tim", "")];

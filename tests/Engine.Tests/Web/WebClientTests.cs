@@ -174,6 +174,33 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
+    public void Fields_made_on_the_worker_are_made_once_off_the_main_thread_even_when_a_redirect_repeats_the_post()
+    {
+        using var server = new RawHttpServer(Broken);
+        int made = 0, madeOn = 0;
+        var request = engine.Web.PostForm(server.Prefix + "temporary", () =>
+        {
+            Interlocked.Increment(ref made);
+            madeOn = Environment.CurrentManagedThreadId;
+            return [new("t", made.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        });
+        RunUntil(() => request.IsDone);
+        Assert.Null(request.Error);
+        Assert.Equal(["POST /temporary t=1", "POST /final t=1"], server.Seen);
+        Assert.Equal(1, made);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+    }
+
+    [Fact]
+    public void Fields_that_cannot_be_made_fail_the_request_with_an_error_instead_of_losing_it()
+    {
+        var request = engine.Web.PostForm(prefix + "echo", () => throw new InvalidOperationException("no key"));
+        RunUntil(() => request.IsDone);
+        Assert.Equal("the request failed (InvalidOperationException)", request.Error);
+        Assert.Equal(0, engine.Web.InFlight);
+    }
+
+    [Fact]
     public void A_refused_connection_fails_at_once_without_naming_the_address()
     {
         int port = FreePort();
