@@ -41,7 +41,8 @@ public static class Program
             // The demo's wins and purchases are not the player's: it runs on a store in memory.
             DataDirectory = options.Demo ? null : options.DataDirectory ?? GameContent.Identity.DefaultDataDirectory(),
             OpeningColor = Content.Screens.PreloadLayout.OpeningColor,
-            CompactAfterSceneChange = true,
+            CollectAfterSceneChange = true,
+            SceneBuildBudget = options.Headless ? null : GameContent.SceneBuildBudget,
             PrepareDrawingWithoutWindow = false, // --headless draws nothing
             WindowIcon = options.Headless ? null : Content.Screens.GameIcon.Paint(64),
         });
@@ -86,6 +87,7 @@ public static class Program
         try
         {
             engine.OpenPlatform(); // the window comes up while the start-up screen's pictures are painted
+            if (!options.Headless) LoadRehearsal.Start(); // behind the start-up screen, so the first course loads as fast as the later ones
             int marksPrinted = 0;
             if (options.Stats) PrintNewMarks(engine.Stats, ref marksPrinted, output ?? Console.Out);
             engine.Scenes.LoadScene(first);

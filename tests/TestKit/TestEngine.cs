@@ -44,13 +44,18 @@ public static class TestEngine
     public static bool Quiet(GameEngine engine)
         => engine.Web.InFlight == 0 && engine.MainThread.Expected == 0 && !engine.MainThread.HasWork;
 
+    /// <summary>
+    /// A test's engine. <paramref name="sceneBuildBudget"/> is <see cref="EngineOptions.SceneBuildBudget"/>: null builds
+    /// every scene in one frame; zero builds a scene made in steps one step a frame, the same in every run.
+    /// </summary>
     public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null,
-        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null)
+        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null, TimeSpan? sceneBuildBudget = null)
         => new(new EngineOptions
         {
             ExceptionPolicy = exceptions,
             Backend = backend,
             DataDirectory = dataDirectory,
             Identity = identity ?? GameIdentity.Default,
+            SceneBuildBudget = sceneBuildBudget,
         });
 }

@@ -16,16 +16,16 @@ internal static class TestGame
     /// <summary>Frames of 1/30 s, the rate the game asks for.</summary>
     public const float Frame = 1f / 30f;
 
-    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null)
+    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null)
     {
-        var engine = Bare(backend, dataDirectory);
+        var engine = Bare(backend, dataDirectory, sceneBuildBudget);
         GameContent.Register(engine);
         return engine;
     }
 
     /// <summary>The game's engine with nothing registered: for tests that build what they need by hand.</summary>
-    public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null)
-        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity);
+    public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null)
+        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity, sceneBuildBudget: sceneBuildBudget);
 
     /// <summary>
     /// Loads course <paramref name="level"/> on its own, as <c>--level N</c> does (with the truck and parts in the

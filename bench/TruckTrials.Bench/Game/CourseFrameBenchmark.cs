@@ -96,7 +96,7 @@ public sealed class CourseFrameBenchmark : IBenchmark
 
     private static string Mark(bool met) => met ? " met" : " NOT met";
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }

@@ -29,10 +29,11 @@ internal static class CourseRun
         GameController.instance = null;
         var backend = new RaylibBackend(1280, 720, level == 0 ? "title benchmark" : $"Level{level} benchmark");
         // As the game's executable sets it up (its memory is what is measured).
-        using var engine = new GameEngine(new EngineOptions { Backend = backend, CompactAfterSceneChange = true });
+        using var engine = new GameEngine(new EngineOptions { Backend = backend, CollectAfterSceneChange = true, SceneBuildBudget = GameContent.SceneBuildBudget });
         GameContent.Register(engine);
         engine.Stats.OverlayVisible = Environment.GetEnvironmentVariable("BENCH_OVERLAY") is not null; // as F3 shows it
         if (level > 0) DemoMode.Create(level, [level]);
+        if (Environment.GetEnvironmentVariable("BENCH_NO_REHEARSAL") is null) LoadRehearsal.Start(); // as the game's executable does
         engine.Scenes.LoadScene(GameContent.FirstScene);
         var stats = engine.Stats;
         int guard = 0;

@@ -21,11 +21,11 @@ public sealed class EngineOptions
     public Mathematics.Color? OpeningColor { get; init; }
 
     /// <summary>
-    /// After a scene replaces all others, give the memory they held back to the system at once (one compacting full
-    /// collection, while the loading overlay still hides the moment), rather than keep it for the collector's own time.
-    /// Off by default: tests change scenes thousands of times.
+    /// After a scene replaces all others, collect what they held at once (one full collection in the background, so the
+    /// frame goes on), rather than keep it until the collector's own time. Off by default: tests change scenes thousands
+    /// of times.
     /// </summary>
-    public bool CompactAfterSceneChange { get; init; }
+    public bool CollectAfterSceneChange { get; init; }
 
     /// <summary>
     /// Without a window, still work out each frame what the cameras would draw (renderers' meshes, views, shadows,
@@ -33,6 +33,14 @@ public sealed class EngineOptions
     /// then spends its frames on the game alone. Particles are simulated either way.
     /// </summary>
     public bool PrepareDrawingWithoutWindow { get; init; } = true;
+
+    /// <summary>
+    /// How long one frame may spend building scenes loaded in the background whose builders work in steps
+    /// (<see cref="SceneManager.RegisterInSteps"/>): when it is spent, the build stops at its next step and goes on next
+    /// frame, so a loading overlay keeps moving. Zero builds one step a frame. Null (the default, as tests want it)
+    /// builds a whole scene in the frame its load was asked for.
+    /// </summary>
+    public TimeSpan? SceneBuildBudget { get; init; }
 
     /// <summary>The picture the window and the task bar show for the game; null leaves the platform's own.</summary>
     public UI.PixelImage? WindowIcon { get; init; }

@@ -1,6 +1,9 @@
 namespace TruckTrials.Engine.Core;
 
-/// <summary>A scene load or unload in progress. Built during the frame's load step, activated during its completion step.</summary>
+/// <summary>
+/// A scene load or unload in progress. Built during the frame's load step (over several frames for a scene built in
+/// steps), activated during the completion step of the frame that finished it.
+/// </summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {
     internal SceneLoadOperation(string sceneName, LoadSceneMode mode, Scene scene, bool unload)
@@ -19,4 +22,7 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     internal bool IsUnload { get; }
     internal bool Built { get; set; }
+
+    /// <summary>The build under way, once its first step has run.</summary>
+    internal BuildSteps? Steps { get; set; }
 }

@@ -1,14 +1,17 @@
+using System.Collections;
+using System.Diagnostics;
+
 namespace TruckTrials.Engine.Core;
 
 /// <summary>
-/// Scenes registered by name as functions that build their objects, loaded single or additive (at once or over the
-/// frame), unloaded and made active. Objects kept with DontDestroyOnLoad live in a persistent scene that is always
-/// loaded. Main thread only.
+/// Scenes registered by name as functions that build their objects (at once, or in steps spread over frames), loaded
+/// single or additive (at once or in the background), unloaded and made active. Objects kept with DontDestroyOnLoad
+/// live in a persistent scene that is always loaded. Main thread only.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameEngine engine;
-    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, IEnumerable>> builders = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
     private readonly List<Scene> loaded = new();
     private readonly List<SceneLoadOperation> pending = new();
@@ -56,8 +59,23 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Registers a scene; <paramref name="build"/> creates its objects when it loads.</summary>
+    /// <summary>Registers a scene; <paramref name="build"/> creates its objects when it loads, all in one go.</summary>
     public void Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        RegisterInSteps(name, scene =>
+        {
+            build(scene);
+            return Array.Empty<object>();
+        });
+    }
+
+    /// <summary>
+    /// Registers a scene built in steps (<see cref="BuildSteps"/>): loaded in the background, it is built over as many
+    /// frames as <see cref="EngineOptions.SceneBuildBudget"/> gives it, and activated (its objects awake, the handlers
+    /// of <see cref="SceneLoaded"/> told) only once every step has run. Loaded at once, all steps run before the load returns.
+    /// </summary>
+    public void RegisterInSteps(string name, Func<Scene, IEnumerable> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -69,7 +87,11 @@ public sealed class SceneManager
 
     public Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
 
-    /// <summary>Starts loading <paramref name="name"/>; the scene is built in this frame's load step and activated in its completion step.</summary>
+    /// <summary>
+    /// Starts loading <paramref name="name"/>; the scene is built in the frame's load step (this frame's, or, for a scene
+    /// built in steps under a <see cref="EngineOptions.SceneBuildBudget"/>, over several frames' from this one on) and
+    /// activated in the completion step of the frame that finished building it.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         RequireRegistered(name);
@@ -83,7 +105,7 @@ public sealed class SceneManager
     {
         RequireRegistered(name);
         var op = new SceneLoadOperation(name, mode, new Scene(name, SceneKind.Regular), unload: false);
-        Build(op);
+        Build(op, long.MaxValue, block: true);
         Activate(op);
         return op.Scene;
     }
@@ -103,13 +125,19 @@ public sealed class SceneManager
         active = scene;
     }
 
-    /// <summary>Frame step: builds the objects of scenes whose load was requested.</summary>
+    /// <summary>
+    /// Frame step: builds the objects of scenes whose load was requested, in request order, within this frame's
+    /// <see cref="EngineOptions.SceneBuildBudget"/> (a load that does not finish goes on next frame, and later ones wait).
+    /// </summary>
     internal void BuildPendingLoads()
     {
+        if (pending.Count == 0) return;
+        var budget = engine.Options.SceneBuildBudget;
+        long deadline = budget is { } b ? Stopwatch.GetTimestamp() + (long)(b.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         foreach (var op in pending.ToArray())
         {
             if (op.IsUnload || op.Built) continue;
-            Build(op);
+            if (!Build(op, deadline, block: budget is null)) return;
         }
     }
 
@@ -142,11 +170,21 @@ public sealed class SceneManager
         }
     }
 
-    private void Build(SceneLoadOperation op)
+    /// <summary>Runs the load's build steps until they are all done (true) or the turn is over; a build that throws is dropped.</summary>
+    private bool Build(SceneLoadOperation op, long deadline, bool block)
     {
-        BuildIn(op.Scene, () => { builders[op.SceneName](op.Scene); return op.Scene; });
+        try
+        {
+            if (!BuildIn(op.Scene, () => (op.Steps ??= new BuildSteps(builders[op.SceneName](op.Scene))).Advance(deadline, block))) return false;
+        }
+        catch
+        {
+            pending.Remove(op); // its half-built scene never goes live; the load is not tried again
+            throw;
+        }
         op.Built = true;
         op.Progress = 0.9f;
+        return true;
     }
 
     private void Activate(SceneLoadOperation op)
@@ -160,7 +198,8 @@ public sealed class SceneManager
             // The new scene is active before the old ones go, so objects made by their OnDestroy land in it.
             active = scene;
             foreach (var old in previous) Unload(old, null);
-            if (engine.Options.CompactAfterSceneChange) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // In the background: a blocking compaction of a course-sized heap stalls this frame (the loading overlay's) by 40–70 ms.
+            if (engine.Options.CollectAfterSceneChange) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         scene.IsLive = true;
         foreach (var root in scene.roots.ToArray()) engine.Lifecycle.RefreshActive(root);

@@ -188,6 +188,7 @@ internal sealed partial class BodyRegistry
     {
         if (FindOwner(c.Transform) is { body: { } pb })
         {
+            DropPreload(c);
             c.body = pb;
             pb.Colliders.Add(c);
             if (!pb.Owner!.CenterOfMassIsSet) BuildBody(pb, pb.ObjectPosition, pb.ObjectRotation);
@@ -198,6 +199,7 @@ internal sealed partial class BodyRegistry
             }
             return;
         }
+        if (TryAdopt(c)) return;
         RigidBody jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.BeginCollide += owner.Contacts.OnBeginCollide;
@@ -224,8 +226,8 @@ internal sealed partial class BodyRegistry
         {
             CountTrigger(c, false);
             pb.Body.BeginCollide -= owner.Contacts.OnBeginCollide;
-            world.Remove(pb.Body);
             staticBodies.Remove(pb);
+            Retire(pb);
         }
         else
         {

@@ -30,6 +30,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 builtScale;
     [NonSerialized] internal Vector3 builtPosition;
     [NonSerialized] internal Quaternion builtRotation = Quaternion.Identity;
+    [NonSerialized] internal ColliderPreload? preload;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) but nothing bounces off it.</summary>
     public bool IsTrigger
@@ -82,6 +83,12 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => Engine.Physics.Bodies.AddCollider(this);
 
     protected internal sealed override void OnDisable() => Engine.Physics.Bodies.RemoveCollider(this);
+
+    internal override void OnRemovedInternal()
+    {
+        if (preload is not null) Engine.Physics.Bodies.DropPreload(this);
+        base.OnRemovedInternal();
+    }
 
     /// <summary>Builds the Jitter shapes of this collider placed by <paramref name="frame"/>.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> output);

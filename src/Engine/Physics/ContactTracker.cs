@@ -35,11 +35,11 @@ internal sealed partial class ContactTracker
 
     private int stepIndex => owner.StepCount;
 
-    /// <summary>Installs the pair filter only while something needs it (triggers or ignored layer pairs).</summary>
+    /// <summary>Installs the pair filter only while something needs it (triggers, ignored layer pairs or held bodies).</summary>
     internal void UpdateBroadPhaseFilter()
     {
         var world = owner.JitterWorld;
-        bool needed = owner.Bodies.TriggerColliders > 0 || !owner.Layers.AllCollide;
+        bool needed = owner.Bodies.TriggerColliders > 0 || !owner.Layers.AllCollide || owner.Bodies.HeldBodies > 0;
         if (needed) world.BroadPhaseFilter = contactFilter ??= new ContactFilter(this);
         else if (world.BroadPhaseFilter is not null) world.BroadPhaseFilter = null;
     }
@@ -185,6 +185,7 @@ internal sealed partial class ContactTracker
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not PhysicsBody pa || sb.RigidBody?.Tag is not PhysicsBody pb) return true;
+            if (pa.Held || pb.Held) return false;
             if (pa.ColliderOf(sa) is not { } ca || pb.ColliderOf(sb) is not { } cb) return true;
             LayerTable layers = tracker.owner.Layers;
             if (!layers.AllCollide && !layers.CollideFast(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;

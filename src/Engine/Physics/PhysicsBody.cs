@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>In the world but out of play: a collider's shapes filed ahead of it or on their way out (see BodyRegistry.Preload).</summary>
+    public bool Held;
+
     /// <summary>Jitter reads bounciness per body when a touch begins: the largest of the colliders'.</summary>
     public void UpdateRestitution()
     {

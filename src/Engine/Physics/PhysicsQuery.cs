@@ -199,7 +199,7 @@ internal sealed class PhysicsQuery
     private bool Accepts(IDynamicTreeProxy proxy, out Collider? collider)
     {
         collider = null;
-        if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody pb) return false;
+        if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody pb || pb.Held) return false;
         if (ReferenceEquals(pb, exclude)) return false;
         collider = pb.ColliderOf(shape);
         if (collider is null) return false;

@@ -51,9 +51,23 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        world.DynamicTree.Filter = MayTouch;
         Contacts = new ContactTracker(this);
         Joints = new JointSet(this);
         Bodies = new BodyRegistry(this);
+    }
+
+    /// <summary>
+    /// Jitter's first pair filter: shapes of one body never touch, and neither do two static bodies (the ground and the
+    /// props standing in it, or two courses' grounds while one is filed in behind the other), which would otherwise be
+    /// kept as candidate pairs by the thousand and looked at every step.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb) return true;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        return ja != jb && !(ja.MotionType == Jitter2.Dynamics.MotionType.Static && jb.MotionType == Jitter2.Dynamics.MotionType.Static);
     }
 
     /// <summary>The layer names and which layers collide.</summary>
@@ -119,11 +133,25 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal JointSet Joints { get; }
 
+    /// <summary>
+    /// Puts a static collider of a scene being built into the world ahead of time: its shapes are made on another thread
+    /// from now on, and the build steps (<see cref="BuildSteps"/>) returned wait for them and file them a batch per step,
+    /// out of play (nothing touches them, no query sees them) until the collider goes live with its scene, which then
+    /// costs nothing more, as long as its object has not moved meanwhile. For colliders of very many shapes (a course's ground); a collider already in the world,
+    /// or under a rigidbody, is left to go in as usual. Main thread, between steps.
+    /// </summary>
+    public System.Collections.IEnumerable Preload(Collider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        return Bodies.Preload(collider);
+    }
+
     /// <summary>Frame step 2: advances the world by one physics step of <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         stepIndex++;
+        Bodies.RetireSome();
         Bodies.HomeWaiting();
         Bodies.SyncTransforms();
         Bodies.ApplyForces(dt);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
@@ -19,8 +20,24 @@ public static class StaticBatching
     /// </summary>
     public static int Combine(SceneObject root, float cellSize = 32f)
     {
+        int made = 0;
+        BuildSteps.Run(CombineInSteps(root, cellSize, count => made = count));
+        return made;
+    }
+
+    /// <summary>
+    /// The same merge in build steps (<see cref="BuildSteps"/>), a square's material at a time, for props placed while a
+    /// scene is built behind a loading overlay; <paramref name="done"/> gets the number of meshes made.
+    /// </summary>
+    public static IEnumerable CombineInSteps(SceneObject root, float cellSize, Action<int>? done = null)
+    {
         ArgumentNullException.ThrowIfNull(root);
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be a positive number of metres");
+        return Merge(root, cellSize, done);
+    }
+
+    private static IEnumerable Merge(SceneObject root, float cellSize, Action<int>? done)
+    {
         var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>(new GroupComparer());
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
@@ -49,8 +66,9 @@ public static class StaticBatching
                 r.Enabled = false;
             }
             Emit(root, material, w, castShadows, receiveShadows, made++);
+            yield return null;
         }
-        return made;
+        done?.Invoke(made);
     }
 
     private sealed class GroupComparer : IEqualityComparer<(Material, int, int)>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TruckTrials.Engine.Mathematics;
 
@@ -47,15 +48,43 @@ public sealed class TerrainRenderer : Renderer
     public void Rebuild()
     {
         if (HeightField is not { } field) { levels = null; return; }
-        int count = 1 + Math.Min(DetailDistances.Length, 3);
-        bool same = ReferenceEquals(field, builtFrom) && levels?.Length == count;
-        var next = same ? levels! : new Mesh[count][];
-        for (int i = 0; i < count; i++)
-            next[i] = TerrainMeshBuilder.Build(field, Palette, ChunkCells, TextureTile, Name, same ? next[i] : null,
-                step: Math.Min(1 << i, ChunkCells), skirtDepth: 1f);
-        levels = next;
+        bool same = ReferenceEquals(field, builtFrom) && levels?.Length == LevelCount;
+        levels = BuildLevels(field, same ? levels : null);
         builtFrom = field;
         builtVersion = field.Version;
+    }
+
+    /// <summary>
+    /// Starts making the chunks on another thread now, ahead of the first frame that draws them (for a scene built behind
+    /// a loading overlay), and returns the build steps (<see cref="Core.BuildSteps"/>) that wait for them and put them in
+    /// place. The field and the settings must not change meanwhile.
+    /// </summary>
+    public IEnumerable Prebuild()
+    {
+        if (HeightField is not { } field) return Array.Empty<object>();
+        int version = field.Version;
+        string name = Name;
+        return TakeWhenMade(field, version, Task.Run(() => BuildLevels(field, null, name)));
+    }
+
+    private IEnumerable TakeWhenMade(HeightField field, int version, Task<Mesh[][]> making)
+    {
+        yield return making;
+        if (!ReferenceEquals(field, HeightField) || field.Version != version) yield break; // changed meanwhile: drawn as usual
+        levels = making.Result;
+        builtFrom = field;
+        builtVersion = version;
+    }
+
+    private int LevelCount => 1 + Math.Min(DetailDistances.Length, 3);
+
+    private Mesh[][] BuildLevels(HeightField field, Mesh[][]? reuse, string? name = null)
+    {
+        var next = reuse ?? new Mesh[LevelCount][];
+        for (int i = 0; i < next.Length; i++)
+            next[i] = TerrainMeshBuilder.Build(field, Palette, ChunkCells, TextureTile, name ?? Name, reuse?[i],
+                step: Math.Min(1 << i, ChunkCells), skirtDepth: 1f);
+        return next;
     }
 
     internal override void PrepareDraw(float dt)

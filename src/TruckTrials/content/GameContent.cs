@@ -23,6 +23,13 @@ public static class GameContent
     /// <summary>The game's window title, its data folder ("truck-trials") and the mark its settings files carry.</summary>
     public static GameIdentity Identity { get; } = new("Truck Trials", "truck-trials", "truck-trials-settings");
 
+    /// <summary>
+    /// What a frame of the windowed game may spend building a course behind the loading overlay
+    /// (<see cref="EngineOptions.SceneBuildBudget"/>): with the overlay's own drawing, a loading frame stays well under
+    /// 50 ms, so its spinner keeps turning.
+    /// </summary>
+    public static TimeSpan SceneBuildBudget { get; } = TimeSpan.FromMilliseconds(16);
+
     public static void Register(GameEngine engine)
     {
         GameLayers.Register(engine);

@@ -11,9 +11,9 @@ internal static class PhysicsScene
     public const float Step = 0.02f;
 
     /// <summary>An engine with the layers these tests put things on: "Water" (4), "Ground" (8), "Object" (9), "Car" (10).</summary>
-    public static GameEngine NewEngine()
+    public static GameEngine NewEngine(TimeSpan? sceneBuildBudget = null)
     {
-        var engine = TestEngine.Create();
+        var engine = TestEngine.Create(sceneBuildBudget: sceneBuildBudget);
         var layers = engine.Physics.Layers;
         layers.Define(4, "Water");
         layers.Define(8, "Ground");

@@ -35,9 +35,10 @@ internal sealed class MenuGame : IDisposable
     /// The publisher API the game talks to: by default none (tests that talk to it start the local server and pass its
     /// addresses here).
     /// </param>
-    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null, PublisherApi? api = null)
+    /// <param name="sceneBuildBudget">How much of a course a frame builds (see <see cref="EngineOptions.SceneBuildBudget"/>); all of it by default.</param>
+    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null, PublisherApi? api = null, TimeSpan? sceneBuildBudget = null)
     {
-        Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory);
+        Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory, sceneBuildBudget);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         PublisherApi.Register(Engine, api ?? PublisherApi.Offline);
         Engine.Scenes.LoadScene(GameContent.FirstScene);

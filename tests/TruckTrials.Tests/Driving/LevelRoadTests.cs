@@ -1,5 +1,8 @@
+using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
+using TruckTrials.Engine.Physics;
+using TruckTrials.Engine.Rendering;
 using TruckTrials.Game;
 using TruckTrials.Tests.Content;
 using TruckTrials.Vehicle;
@@ -41,5 +44,45 @@ public sealed class LevelRoadTests
         hud.OnButtonUp(accel);
         run.Seconds(0.1f);
         Assert.Equal(0f, car.inputs.yAxis);
+    }
+
+    [Fact]
+    public void Level_1_built_a_step_a_frame_behind_the_loading_overlay_goes_live_whole_and_the_truck_lands_on_its_ground()
+    {
+        using var run = new MenuGame(sceneBuildBudget: TimeSpan.Zero);
+        run.StartToTitle();
+        var game = run.Game;
+        int framesBuilding = 0, loads = 0;
+        bool building = false, wholeWhenLive = false;
+        run.Engine.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name != "Level1") return;
+            loads++;
+            building = false;
+            // Everything is there before anything of it wakes: the solid ground under the start, the last gate, the drawn ground.
+            var start = SceneObject.Find("StartPoint")!.Transform.Position;
+            wholeWhenLive = run.Engine.Physics.Raycast(start + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out RaycastHit hit, 40f, LayerMask.GetMask("Ground"))
+                            && hit.Collider is TerrainCollider
+                            && SceneObject.Find("Waypoint9") is not null
+                            && SceneObject.FindObjectOfType<TerrainRenderer>()!.Chunks.Count > 0;
+        };
+        game.InitiateGame(1);
+        // The ground is shaped, meshed and made solid on workers meanwhile: frames go on, as many as that takes.
+        for (int i = 0; i < 1_000_000 && loads == 0; i++)
+        {
+            run.Engine.RunFrame(MenuGame.Frame);
+            if (!game.isLoaded) building = true; // the overlay has asked for the course
+            if (building) framesBuilding++;
+            Assert.True(game.loadingScreen!.SceneObject.ActiveInHierarchy, "the overlay went away during the load");
+        }
+        Assert.True(loads == 1, $"Level1 went live {loads} times");
+        Assert.True(wholeWhenLive, "the course went live before it was whole");
+        Assert.True(framesBuilding > 150, $"the course was built in {framesBuilding} frames, not spread over them"); // its ground alone goes in over 150 batches
+
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
+        var car = game.currentCarController!;
+        var ground = run.Engine.Physics.Raycast(car.Transform.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit below, 20f,
+            LayerMask.GetMask("Ground"));
+        Assert.True(ground && car.Transform.Position.Y - below.Point.Y < 2f, "the truck is not standing on the course's ground");
     }
 }

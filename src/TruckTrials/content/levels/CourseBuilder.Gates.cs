@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TruckTrials.Content.Trucks;
 using TruckTrials.Engine.Core;
@@ -26,17 +27,17 @@ public static partial class CourseBuilder
     });
 
     /// <summary>
-    /// The gates, in order, each facing the way the course runs through it, with its trigger volume and posts and a
+    /// Steps that make the gates into <paramref name="gates"/>, in order, each facing the way the course runs through it, with its trigger volume and posts and a
     /// banner; the last is the finish line with a chequered banner. Gates other than the first and the finish hide
     /// themselves at start and are opened by the truck one by one.
     /// </summary>
-    private static List<SceneObject> Gates(SceneObject root, CourseDefinition course, CourseTerrain terrain)
+    private static IEnumerable Gates(SceneObject root, CourseDefinition course, CourseTerrain terrain, List<SceneObject> gates)
     {
         var holder = new SceneObject("Waypoints", root.Transform);
         var path = terrain.TrackPath;
-        var gates = new List<SceneObject>();
         for (int i = 0; i < course.Waypoints.Count; i++)
         {
+            if (i % 4 == 3) yield return null;
             var at = course.Waypoints[i];
             var from = path[i]; // path[0] is the start, so path[i] is the point before this waypoint
             var heading = at - from;
@@ -54,7 +55,6 @@ public static partial class CourseBuilder
             gates.Add(gate);
         }
         for (int i = 0; i + 1 < gates.Count; i++) gates[i].GetComponent<Waypoint>()!.netxWp = gates[i + 1];
-        return gates;
     }
 
     private static void GateLook(SceneObject gate, float width, bool finish, int index)
@@ -94,8 +94,8 @@ public static partial class CourseBuilder
         r.Material = PropFactory.Material;
     }
 
-    /// <summary>Coins spread evenly along the track (swaying a little either side of it) and at the extra points.</summary>
-    private static List<SceneObject> Coins(SceneObject root, CourseDefinition course, CourseTerrain terrain)
+    /// <summary>Steps that make the coins, into <paramref name="coins"/>: spread evenly along the track (swaying a little either side of it) and at the extra points.</summary>
+    private static IEnumerable Coins(SceneObject root, CourseDefinition course, CourseTerrain terrain, List<SceneObject> coins)
     {
         var holder = new SceneObject("Coins", root.Transform);
         var spots = new List<Vector2>();
@@ -111,9 +111,9 @@ public static partial class CourseBuilder
             spots.Add(point + right * 1.8f * MathF.Sin(c * 1.3f));
         }
         spots.AddRange(course.Coins);
-        var coins = new List<SceneObject>();
         for (int i = 0; i < spots.Count; i++)
         {
+            if (i % 4 == 3) yield return null;
             var at = terrain.Ground(spots[i]) + new Vector3(0f, 1f, 0f);
             var sparkle = Sparkle(holder, at, i);
             var coin = new SceneObject(Coin.Prefix + (i + 1), holder.Transform);
@@ -129,7 +129,6 @@ public static partial class CourseBuilder
             r.Material = PropFactory.Material;
             coins.Add(coin);
         }
-        return coins;
     }
 
     /// <summary>The pick-up burst of a coin: waits inactive, plays once when switched on, then switches itself off.</summary>

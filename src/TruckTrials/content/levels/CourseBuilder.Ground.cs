@@ -18,7 +18,7 @@ public static partial class CourseBuilder
         return t;
     });
 
-    private static void Ground(SceneObject root, CourseDefinition course, CourseTerrain terrain)
+    private static SceneObject Ground(SceneObject root, CourseDefinition course, CourseTerrain terrain)
     {
         var look = course.Look;
         var field = terrain.Field;
@@ -56,6 +56,7 @@ public static partial class CourseBuilder
         var collider = ground.AddComponent<TerrainCollider>();
         collider.HeightField = field;
         collider.Friction = 0.9f;
+        return ground;
     }
 
     private static void Water(SceneObject root, CourseDefinition course, CourseTerrain terrain)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Physics;
@@ -13,15 +14,19 @@ public static partial class CourseBuilder
     /// <summary>
     /// The placed props, then the scattered ones (kept off the track, out of water, away from the start and the edges
     /// and from each other). Props that never move are merged by material into few meshes; loose ones stay separate.
+    /// Steps of a few props each.
     /// </summary>
-    private static void Props(SceneObject root, CourseDefinition course, CourseTerrain terrain)
+    private static IEnumerable Props(SceneObject root, CourseDefinition course, CourseTerrain terrain)
     {
         var factory = new PropFactory();
         var fixedProps = new SceneObject("Props", root.Transform) { Layer = LayerMask.NameToLayer("Object") };
         var loose = new SceneObject("LooseProps", root.Transform);
         int seed = 0;
         foreach (var p in course.Props)
+        {
             Place(factory, p.Kind, terrain.Ground(p.At), p.Rotation, p.Scale, p.Layer, seed++, fixedProps, loose);
+            if (seed % 16 == 0) yield return null;
+        }
 
         var random = new Random(course.Terrain.Seed * 7919 + 13);
         var size = course.Terrain.Size;
@@ -31,6 +36,7 @@ public static partial class CourseBuilder
             int placed = 0;
             for (int attempt = 0; attempt < s.Count * 30 && placed < s.Count; attempt++)
             {
+                if (attempt % 64 == 63) yield return null; // most tries of a crowded course fall on the track or a neighbour
                 var at = new Vector2(EdgeMargin + random.NextSingle() * (size.X - 2f * EdgeMargin), EdgeMargin + random.NextSingle() * (size.Y - 2f * EdgeMargin));
                 float scale = s.MinScale + random.NextSingle() * (s.MaxScale - s.MinScale);
                 float yaw = random.NextSingle() * 360f;
@@ -39,9 +45,11 @@ public static partial class CourseBuilder
                 // Sink each prop a little so it stands in sloping ground instead of on one corner.
                 Place(factory, s.Kind, terrain.Ground(at) - new Vector3(0f, 0.12f, 0f), yaw, scale, s.Layer, seed++, fixedProps, loose);
                 placed++;
+                if (seed % 16 == 0) yield return null;
             }
         }
-        StaticBatching.Combine(fixedProps, 20f);
+        yield return null;
+        yield return StaticBatching.CombineInSteps(fixedProps, 20f);
     }
 
     private static void Place(PropFactory factory, string kind, Vector3 at, float yaw, float scale, string layer, int seed, SceneObject fixedProps, SceneObject loose)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
@@ -13,7 +14,7 @@ namespace TruckTrials.Content.Levels;
 /// waypoint gates "Waypoint1" … with the finish last; coins with their sparkle; placed and scattered props; far hills
 /// and a skirt of ground past the edges; invisible walls at the world's edge; "StartPoint"; the skid-mark renderer; the
 /// course's dust and ground grip for the truck's wheels; the chase-camera rig; and the guard that brings back a truck that leaves the
-/// world. Main thread, inside a scene build.
+/// world. Main thread, inside a scene build; <see cref="BuildInSteps"/> spreads the same build over frames.
 /// </summary>
 public static partial class CourseBuilder
 {
@@ -23,16 +24,40 @@ public static partial class CourseBuilder
 
     public static Built Build(GameEngine engine, CourseDefinition course)
     {
-        var terrain = TerrainShaper.Build(course);
+        Built? built = null;
+        BuildSteps.Run(BuildInSteps(engine, course, b => built = b));
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build in steps (<see cref="BuildSteps"/>), for a course loaded behind the loading overlay: the ground is
+    /// shaped, meshed and made solid on other threads (the solid ground is filed into the physics world a batch per
+    /// step, out of play until the scene goes live), while the gates, coins and props are made a few at a time here.
+    /// <paramref name="done"/> gets what was built, at the last step.
+    /// </summary>
+    public static IEnumerable BuildInSteps(GameEngine engine, CourseDefinition course, Action<Built> done)
+    {
+        CourseTerrain? shaped = null;
+        yield return Task.Run(() => shaped = TerrainShaper.Build(course));
+        var terrain = shaped!;
         var root = new SceneObject("Course");
         Lighting(engine, course.Look);
-        Ground(root, course, terrain);
+        var ground = Ground(root, course, terrain);
+        // Both start on other threads now, and are waited for once the rest is made.
+        var meshes = ground.GetComponent<TerrainRenderer>()!.Prebuild();
+        var solid = engine.Physics.Preload(ground.GetComponent<TerrainCollider>()!);
+        yield return null;
         Water(root, course, terrain);
-        var gates = Gates(root, course, terrain);
-        var coins = Coins(root, course, terrain);
-        Props(root, course, terrain);
+        var gates = new List<SceneObject>();
+        yield return Gates(root, course, terrain, gates);
+        yield return null;
+        var coins = new List<SceneObject>();
+        yield return Coins(root, course, terrain, coins);
+        yield return Props(root, course, terrain);
         Backdrop(root, course, terrain);
         Walls(root, course);
+        yield return meshes;
+        yield return solid;
         var start = StartPoint(course, terrain);
         new SceneObject("SkidMarks").AddComponent<SkidMarks>().Capacity = 2048;
         var surface = new SceneObject("Surface").AddComponent<CourseSurface>();
@@ -43,7 +68,7 @@ public static partial class CourseBuilder
         root.AddComponent<TruckRecovery>();
         var guard = new SceneObject("CourseGuard").AddComponent<CourseGuard>();
         guard.Setup(terrain, course);
-        return new Built(course, terrain, root, start, gates, coins, camera, map);
+        done(new Built(course, terrain, root, start, gates, coins, camera, map));
     }
 
     private static void Lighting(GameEngine engine, CourseLook look)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using TruckTrials.Engine.Core;
 using TruckTrials.Game;
@@ -19,17 +20,27 @@ public static class LevelScenes
         foreach (int level in Levels)
         {
             int n = level;
-            engine.Scenes.Register(GameContent.LevelScene(n), _ => Build(engine, n));
+            engine.Scenes.RegisterInSteps(GameContent.LevelScene(n), _ => BuildInSteps(engine, n, null));
         }
     }
 
     /// <summary>Builds course <paramref name="level"/> into the scene being built.</summary>
     public static CourseBuilder.Built Build(GameEngine engine, int level)
     {
+        CourseBuilder.Built? built = null;
+        BuildSteps.Run(BuildInSteps(engine, level, b => built = b));
+        return built!;
+    }
+
+    /// <summary>The same build in steps (<see cref="CourseBuilder.BuildInSteps"/>); <paramref name="done"/> gets what was built.</summary>
+    public static IEnumerable BuildInSteps(GameEngine engine, int level, Action<CourseBuilder.Built>? done)
+    {
         var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-        var built = CourseBuilder.Build(engine, course);
-        if (GameController.instance is null || GameController.instance.IsDestroyed) DirectStart.Create(level);
-        return built;
+        yield return CourseBuilder.BuildInSteps(engine, course, built =>
+        {
+            if (GameController.instance is null || GameController.instance.IsDestroyed) DirectStart.Create(level);
+            done?.Invoke(built);
+        });
     }
 
     /// <summary>N for a file named "levelN.json", else 0.</summary>

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
+using static TruckTrials.Engine.Tests.Physics.PhysicsScene;
+
+namespace TruckTrials.Engine.Tests.Physics;
+
+/// <summary>
+/// Ground of many triangles filed into the world ahead of its scene going live (built in steps, one a frame here), and
+/// taken out over the steps after it leaves: out of play meanwhile.
+/// </summary>
+public sealed class ColliderPreloadTests
+{
+    /// <summary>80 × 80 one-metre cells at height 0: 12,800 triangles, a dozen batches.</summary>
+    private static SceneObject Ground(string name = "Ground")
+    {
+        var ground = new SceneObject(name);
+        ground.AddComponent<TerrainCollider>().HeightField = new HeightField(81, 81, 1f);
+        return ground;
+    }
+
+    private static float? GroundBelow(GameEngine engine, float x, float z)
+        => engine.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out RaycastHit hit, 20f) ? hit.Point.Y : null;
+
+    [Theory]
+    [InlineData("left as filed", 0f)]
+    [InlineData("moved up 3 m", 3f)]
+    [InlineData("destroyed", null)]
+    public void Ground_filed_ahead_is_out_of_play_until_its_scene_goes_live_and_then_is_where_its_object_is(string meanwhile, float? groundAt)
+    {
+        using var engine = NewEngine(sceneBuildBudget: TimeSpan.Zero);
+        var ball = Box(new Vector3(20f, 0.6f, 20f), 0.5f, name: "falling");
+        IEnumerable Steps()
+        {
+            var ground = Ground();
+            yield return engine.Physics.Preload(ground.GetComponent<TerrainCollider>()!);
+            if (meanwhile == "moved up 3 m") ground.Transform.Position = new Vector3(0f, 3f, 0f);
+            if (meanwhile == "destroyed") SceneObject.Destroy(ground);
+            yield return null;
+        }
+        engine.Scenes.RegisterInSteps("Course", _ => Steps());
+        var load = engine.Scenes.LoadSceneAsync("Course", LoadSceneMode.Additive);
+
+        // The triangles are made on a worker first: frames go on meanwhile, as many as it takes.
+        int frames = 0;
+        for (; !load.IsDone && frames < 1_000_000; frames++)
+        {
+            Assert.Null(GroundBelow(engine, 40f, 40f));
+            engine.RunFrame(Step);
+        }
+        Assert.True(load.IsDone);
+        Assert.True(frames > 12, $"the ground went in over {frames} frames, not a batch a frame");
+        Assert.True(ball.Position.Y < -0.5f, $"a body of the running scene stopped on the ground before it went live (at {ball.Position.Y:0.00} m)");
+
+        Assert.Equal(groundAt, GroundBelow(engine, 40f, 40f));
+        if (groundAt is { } top)
+        {
+            var dropped = Box(new Vector3(30f, top + 2f, 30f), 1f, name: "dropped");
+            engine.Run(2f);
+            Assert.Equal(top + 0.5f, dropped.Position.Y, 0.05f);
+        }
+        engine.Run(1f);
+        Assert.Equal(0, engine.Physics.Bodies.HeldBodies); // a dropped filing is gone from the world too
+    }
+
+    [Fact]
+    public void Ground_that_leaves_the_world_is_out_of_play_at_once_and_gone_over_the_next_steps()
+    {
+        using var engine = NewEngine();
+        var ground = Ground();
+        engine.Run(Step);
+        Assert.Equal(0f, GroundBelow(engine, 40f, 40f));
+
+        ground.SetActive(false);
+        Assert.Null(GroundBelow(engine, 40f, 40f));
+        var ball = Box(new Vector3(40f, 0.6f, 40f), 0.5f);
+        engine.Run(Step);
+        Assert.Equal(1, engine.Physics.Bodies.HeldBodies);
+        engine.Run(1f);
+        Assert.Equal(0, engine.Physics.Bodies.HeldBodies);
+        Assert.True(ball.Position.Y < -1f, "a body stopped on ground that had left");
+
+        ground.SetActive(true);
+        engine.Run(Step);
+        Assert.Equal(0f, GroundBelow(engine, 40f, 40f));
+    }
+}
