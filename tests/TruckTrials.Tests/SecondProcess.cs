@@ -8,7 +8,7 @@ namespace TruckTrials.Tests;
 /// The test assembly's own entry point, for the checks that need a second process (the test host never calls it):
 /// <c>dotnet TruckTrials.Tests.dll course-digest N …</c> prints "N digest" for each course, and <c>drive-digest</c>
 /// prints where the autopilot's drive of <see cref="DriveDigest.Course"/> ends, and <c>input-drive FILE …</c> prints the end
-/// of each recorded run driven again from its inputs (<see cref="InputDrive.Digest"/>).
+/// of each recorded run driven again from its inputs on a course built in steps (<see cref="InputDrive.Digest"/>).
 /// </summary>
 public static class SecondProcess
 {
@@ -24,7 +24,7 @@ public static class SecondProcess
                     Console.WriteLine(line);
                 return 0;
             case ["input-drive", .. var files] when files.Length > 0:
-                foreach (var line in files.AsParallel().AsOrdered().Select(f => InputDrive.Digest(File.ReadAllBytes(f))))
+                foreach (var line in files.AsParallel().AsOrdered().Select(f => InputDrive.Digest(File.ReadAllBytes(f), inSteps: true)))
                     Console.WriteLine(line);
                 return 0;
             default:

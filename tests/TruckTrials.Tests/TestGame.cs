@@ -39,6 +39,19 @@ internal static class TestGame
     }
 
     /// <summary>
+    /// Loads course <paramref name="level"/> on its own in the background, as the loading overlay does, so that an engine
+    /// with a <see cref="EngineOptions.SceneBuildBudget"/> builds it over frames; runs frames until it is built and then
+    /// until the level runs.
+    /// </summary>
+    public static GameController StartCourseInSteps(GameEngine engine, int level, float dt = Frame)
+    {
+        var load = engine.Scenes.LoadSceneAsync(GameContent.LevelScene(level));
+        for (int i = 0; i < 100_000 && !load.IsDone; i++) engine.RunFrame(dt);
+        Assert.True(load.IsDone, $"Level{level} was never built");
+        return RunUntilStarted(engine, level, dt);
+    }
+
+    /// <summary>
     /// Takes course <paramref name="level"/> as a fresh attempt of the running <paramref name="game"/> (which keeps its
     /// progress and purchases), loads it on its own and runs frames until the level runs.
     /// </summary>

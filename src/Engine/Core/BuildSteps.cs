@@ -7,8 +7,8 @@ namespace TruckTrials.Engine.Core;
 /// A long piece of building (a course's scene) split into steps, so that it can share frames with the drawing of a
 /// loading overlay instead of freezing one. The steps are an <see cref="IEnumerable"/> (an iterator method): every
 /// <c>yield return null</c> marks a place where the build may stop until the next frame. A step may also yield a
-/// <see cref="Task"/> (work on another thread, which must make no scene objects: the build goes on once it is done, and
-/// its exception is the build's) or a nested <see cref="IEnumerable"/> of steps, run in its place. Main thread.
+/// <see cref="Task"/> (work on another thread, which must make no scene objects: a place to stop too, and the build goes
+/// on once it is done; its exception is the build's) or a nested <see cref="IEnumerable"/> of steps, run in its place. Main thread.
 /// </summary>
 /// <remarks>
 /// <see cref="SceneManager.RegisterInSteps"/> registers a scene built this way; how much of it a frame builds is
@@ -76,6 +76,9 @@ public sealed class BuildSteps
                     continue;
                 case Task task:
                     waitingFor = task;
+                    // Also a place to stop, so that under a budget of zero a frame ends here whether or not the work is
+                    // done by then, and the next waits for it: the same steps in the same frames in every run.
+                    if (Stopwatch.GetTimestamp() >= deadline) return false;
                     continue;
                 case IEnumerable nested:
                     stack.Push(nested.GetEnumerator());

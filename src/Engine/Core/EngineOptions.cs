@@ -37,8 +37,9 @@ public sealed class EngineOptions
     /// <summary>
     /// How long one frame may spend building scenes loaded in the background whose builders work in steps
     /// (<see cref="SceneManager.RegisterInSteps"/>): when it is spent, the build stops at its next step and goes on next
-    /// frame, so a loading overlay keeps moving. Zero builds one step a frame. Null (the default, as tests want it)
-    /// builds a whole scene in the frame its load was asked for.
+    /// frame, so a loading overlay keeps moving; work the build gave to other threads never holds a frame up. Zero builds
+    /// one step a frame and waits for that work instead, so that the same steps fall in the same frames in every run (for
+    /// tests). Null (the default, as tests want it) builds a whole scene in the frame its load was asked for.
     /// </summary>
     public TimeSpan? SceneBuildBudget { get; init; }
 

@@ -137,7 +137,7 @@ public sealed class SceneManager
         foreach (var op in pending.ToArray())
         {
             if (op.IsUnload || op.Built) continue;
-            if (!Build(op, deadline, block: budget is null)) return;
+            if (!Build(op, deadline, block: budget is not { } limit || limit <= TimeSpan.Zero)) return;
         }
     }
 

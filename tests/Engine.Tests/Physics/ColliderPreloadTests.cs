@@ -43,7 +43,7 @@ public sealed class ColliderPreloadTests
         engine.Scenes.RegisterInSteps("Course", _ => Steps());
         var load = engine.Scenes.LoadSceneAsync("Course", LoadSceneMode.Additive);
 
-        // The triangles are made on a worker first: frames go on meanwhile, as many as it takes.
+        // The triangles are made on a worker first (under a budget of zero, the next frame waits for them), then filed a batch a frame.
         int frames = 0;
         for (; !load.IsDone && frames < 1_000_000; frames++)
         {
@@ -52,7 +52,9 @@ public sealed class ColliderPreloadTests
         }
         Assert.True(load.IsDone);
         Assert.True(frames > 12, $"the ground went in over {frames} frames, not a batch a frame");
-        Assert.True(ball.Position.Y < -0.5f, $"a body of the running scene stopped on the ground before it went live (at {ball.Position.Y:0.00} m)");
+        // On solid ground the box would rest at 0.25 m; it is still falling freely through where the ground is filed.
+        Assert.True(ball.Position.Y < 0.2f && ball.Velocity.Y < -2f,
+            $"a body of the running scene stopped on the ground before it went live (at {ball.Position.Y:0.00} m, {ball.Velocity.Y:0.0} m/s)");
 
         Assert.Equal(groundAt, GroundBelow(engine, 40f, 40f));
         if (groundAt is { } top)

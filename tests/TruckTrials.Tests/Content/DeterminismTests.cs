@@ -34,7 +34,8 @@ public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.
 
     /// <summary>
     /// The table of every course: the autopilot's run recorded, then driven twice from its recorded inputs (not its
-    /// poses), here and in another process, ends in the same state to the last bit.
+    /// poses), here and in another process, ends in the same state to the last bit. The course is built in steps over
+    /// frames, as behind the loading overlay, its workers' timing different in each process.
     /// </summary>
     [Theory, Trait("Category", "Slow")]
     [MemberData(nameof(Courses))]
@@ -81,7 +82,7 @@ public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.
                 Directory.CreateDirectory(folder);
                 byte[] run = Replays.InputDrive.Record(level);
                 File.WriteAllBytes(FileOf(level), run);
-                return Replays.InputDrive.Digest(run);
+                return Replays.InputDrive.Digest(run, inSteps: true);
             }
         }
     }

@@ -67,8 +67,8 @@ public sealed class LevelRoadTests
                             && SceneObject.FindObjectOfType<TerrainRenderer>()!.Chunks.Count > 0;
         };
         game.InitiateGame(1);
-        // The ground is shaped, meshed and made solid on workers meanwhile: frames go on, as many as that takes.
-        for (int i = 0; i < 1_000_000 && loads == 0; i++)
+        // The ground is shaped, meshed and made solid on workers meanwhile, a step a frame.
+        for (int i = 0; i < 100_000 && loads == 0; i++)
         {
             run.Engine.RunFrame(MenuGame.Frame);
             if (!game.isLoaded) building = true; // the overlay has asked for the course

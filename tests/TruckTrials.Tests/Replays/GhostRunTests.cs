@@ -9,10 +9,12 @@ namespace TruckTrials.Tests.Replays;
 /// <summary>The next attempt at a won course races its best run: the ghost drives it, and the HUD says how the attempt stands at each gate.</summary>
 public sealed class GhostRunTests
 {
-    [Fact, Trait("Category", "Slow")]
-    public void The_second_attempt_at_the_first_course_has_its_best_run_s_ghost_and_the_gap_at_each_gate_until_the_option_turns_it_off()
+    [Theory, Trait("Category", "Slow")]
+    [InlineData(false)] // each course built in the frame the overlay asks for it
+    [InlineData(true)] // built a step a frame behind the overlay, as in the window
+    public void The_second_attempt_at_the_first_course_has_its_best_run_s_ghost_and_the_gap_at_each_gate_until_the_option_turns_it_off(bool inSteps)
     {
-        using var menu = new MenuGame();
+        using var menu = new MenuGame(sceneBuildBudget: inSteps ? TimeSpan.Zero : null);
         menu.StartToTitle();
         var game = menu.Game;
         game.InitiateGame(1);

@@ -28,13 +28,18 @@ internal static class InputDrive
         return RunFile.Write(car.recorder.Recording!);
     }
 
-    /// <summary>Course <paramref name="file"/>'s run driven again from its inputs: "level digest".</summary>
-    public static string Digest(byte[] file)
+    /// <summary>
+    /// Course <paramref name="file"/>'s run driven again from its inputs: "level digest". <paramref name="inSteps"/> loads
+    /// the course as the window does behind the loading overlay, built a step a frame while frames go on, instead of all
+    /// at once. The drive starts at a different moment of the game's clock then, so it ends differently (to the bit)
+    /// from one built at once: compare like with like.
+    /// </summary>
+    public static string Digest(byte[] file, bool inSteps = false)
     {
         var run = RunFile.Read(file, out string problem) ?? throw new InvalidDataException(problem);
-        using var engine = TestGame.Create();
+        using var engine = TestGame.Create(sceneBuildBudget: inSteps ? TimeSpan.Zero : null);
         TestGame.Course(engine, run.Level).Loadout.Store(engine.Settings);
-        var game = TestGame.StartCourse(engine, run.Level);
+        var game = inSteps ? TestGame.StartCourseInSteps(engine, run.Level) : TestGame.StartCourse(engine, run.Level);
         var car = game.currentCarController!;
         var inputs = new RecordedInputs(run);
         car.inputs.recorded = inputs;
