@@ -10,7 +10,10 @@ public sealed partial class InputSystem
     private readonly Gamepad[] pads = CreatePads();
     private string[] gamepadNames = [];
 
-    /// <summary>Names of the connected gamepads, in slot order. The list is replaced only when a pad comes or goes.</summary>
+    /// <summary>
+    /// Names of the connected gamepads a person holds, in slot order (a simulated pad, such as the one a program drives
+    /// the truck with, is left out, so hints keep naming keys). The list is replaced only when a pad comes or goes.
+    /// </summary>
     public IReadOnlyList<string> GamepadNames => gamepadNames;
 
     public bool IsGamepadConnected(int pad) => (uint)pad < MaxGamepads && pads[pad].Name is not null;
@@ -46,13 +49,17 @@ public sealed partial class InputSystem
     /// <summary>The reading of one control of one pad this frame (see <see cref="GamepadAxis"/> for ranges); 0 when not connected.</summary>
     public float GetGamepadAxis(int pad, GamepadAxis axis) => Pad(pad) is { } g ? g.FrameAxes[(int)axis] : 0f;
 
-    /// <summary>Connects (a name) or disconnects (null) the pad in a slot (backends; tests). Disconnecting releases everything.</summary>
-    public void SetGamepadConnected(int pad, string? name)
+    /// <summary>
+    /// Connects (a name) or disconnects (null) the pad in a slot (backends; tests). Disconnecting releases everything.
+    /// A <paramref name="simulated"/> pad reads like any other but is not in <see cref="GamepadNames"/>.
+    /// </summary>
+    public void SetGamepadConnected(int pad, string? name, bool simulated = false)
     {
         if ((uint)pad >= MaxGamepads) throw new ArgumentOutOfRangeException(nameof(pad), pad, $"gamepad slots are 0–{MaxGamepads - 1}");
         var g = pads[pad];
-        if (g.Name == name) return;
+        if (g.Name == name && g.Simulated == simulated) return;
         g.Name = name;
+        g.Simulated = simulated;
         if (name is null)
         {
             g.Buttons.Reset(); // nothing of a pad that went away reads as held, or as going up when it comes back
@@ -61,7 +68,7 @@ public sealed partial class InputSystem
         }
         var names = new List<string>();
         foreach (var p in pads)
-            if (p.Name is not null) names.Add(p.Name);
+            if (p.Name is not null && !p.Simulated) names.Add(p.Name);
         gamepadNames = names.ToArray();
     }
 
@@ -111,6 +118,7 @@ public sealed partial class InputSystem
     private sealed class Gamepad
     {
         public string? Name;
+        public bool Simulated;
         public readonly ButtonStates Buttons = new(ButtonCount);
         public readonly float[] Axes = new float[PadAxisCount];          // raw, as last set
         public readonly float[] FrameAxes = new float[PadAxisCount];

@@ -126,7 +126,7 @@ public sealed partial class Autopilot : Behaviour
         Steering = steer;
         Pedal = pedal;
         var input = Engine.Input;
-        if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "autopilot");
+        if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "autopilot", simulated: true);
         // What the pad must read for the actions to see these values through the player's dead zones and curves.
         input.SetGamepadAxis(pad, GamepadAxis.LeftStickX, MathF.Sign(steer) * Reading(steer > 0f ? GameActions.SteerRight : GameActions.SteerLeft, MathF.Abs(steer)));
         input.SetGamepadAxis(pad, GamepadAxis.RightTrigger, Reading(GameActions.Accelerate, MathF.Max(0f, pedal)));

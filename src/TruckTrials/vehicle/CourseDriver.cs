@@ -29,7 +29,7 @@ public sealed class CourseDriver(GameEngine engine, int pad = 0)
     public void Drive(CarController? car)
     {
         var input = engine.Input;
-        if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "course driver");
+        if (!input.IsGamepadConnected(pad)) input.SetGamepadConnected(pad, "course driver", simulated: true);
         if (car is null || car.IsDestroyed || car.rb is null)
         {
             Set(0f, 0f);

@@ -125,5 +125,13 @@ public sealed class AxisTests : IDisposable
         engine.Step(1, Frame);
         Assert.False(Input.GetGamepadButton(GamepadButton.A));
         Assert.Empty(Input.GamepadNames);
+
+        // A simulated pad reads like a held one but is nobody's pad to name.
+        Input.SetGamepadConnected(3, "autopilot", simulated: true);
+        Input.SetGamepadButton(3, GamepadButton.B, true);
+        engine.Step(1, Frame);
+        Assert.True(Input.GetGamepadButtonDown(GamepadButton.B));
+        Assert.True(Input.IsGamepadConnected(3));
+        Assert.Empty(Input.GamepadNames);
     }
 }

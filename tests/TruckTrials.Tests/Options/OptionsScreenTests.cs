@@ -228,10 +228,19 @@ public sealed class OptionsScreenTests : IDisposable
         string PauseCap() => hud.FindDeep("PauseKey")!.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
         Assert.Equal(("O", "Up", "Left"), (PauseCap(), Cap("accelButton"), Cap("leftButton")));
 
+        // A pad that a program drives (the demo's autopilot) is no reason to name pad controls.
+        input.SetGamepadConnected(3, "autopilot", simulated: true);
+        game.Seconds(0.1f);
+        Assert.Equal(("O", "Up"), (PauseCap(), Cap("accelButton")));
+
         input.SetGamepadConnected(0, "test pad");
         game.Seconds(0.1f);
         Assert.Equal(("Pad Start", "Right trigger"), (PauseCap(), Cap("accelButton")));
+        var pauseLayout = hud.FindDeep("PauseKey")!.Find("Text")!.SceneObject.GetComponent<Text>()!.ComputeLayout();
+        Assert.False(pauseLayout.Truncated, "the pad's pause control is cut short in its cap");
+        Assert.Equal("Pad Start", pauseLayout.GetLineText(0));
         input.SetGamepadConnected(0, null);
+        input.SetGamepadConnected(3, null);
 
         g.ShowScreen("InstructionScreen", true);
         game.Seconds(0.2f);

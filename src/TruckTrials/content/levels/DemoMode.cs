@@ -14,7 +14,7 @@ namespace TruckTrials.Content.Levels;
 /// <see cref="Autopilot"/> at the wheel. Once the title screen is up it gives the current truck the loadout the course
 /// file states (in memory) and starts the level through <see cref="GameController.InitiateGame"/>: the loading overlay,
 /// the camera's intro, the HUD's timer, the finish and the result screen. A few seconds after the result it starts the
-/// next course, and after the last the first again. A "DEMO" label says so at the top of the window, and any key or
+/// next course, and after the last the first again. A "DEMO" label says so at the bottom left of the window, and any key or
 /// mouse button ends it (the game closes). Meant for a game running on a throwaway store: the wins it saves are not the
 /// player's. Lives on its own object that survives scene loads; main thread.
 /// </summary>
@@ -58,14 +58,18 @@ public sealed class DemoMode : Behaviour
     /// <summary>Sort order of the "DEMO" label's canvas: over the screens and the advertisements, under the start-up screen.</summary>
     public const int LabelSortOrder = 950;
 
-    /// <summary>"DEMO · press any key to end" at the top of the window, on a canvas of its own.</summary>
+    /// <summary>
+    /// "DEMO · any key ends it" at the bottom left of the window, on a canvas of its own: the one corner that the
+    /// menus and the HUD leave free during a demo (the touch pads there show only once touch or the mouse drives, and
+    /// either ends the demo), above the banner's strip and the speedometer's height.
+    /// </summary>
     private static void Label(Transform parent)
     {
         var canvas = UiFactory.CreateCanvas("DemoLabel", LabelSortOrder);
         canvas.Transform.SetParent(parent, false);
-        var box = UiBuild.Panel(canvas.Transform, "Box", UiBuild.Top, new Vector2(0f, -8f), new Vector2(300f, 34f), MenuArt.Card, new Color(0.45f, 0.1f, 0.08f, 0.85f));
+        var box = UiBuild.Panel(canvas.Transform, "Box", UiBuild.BottomLeft, new Vector2(16f, 150f), new Vector2(230f, 34f), MenuArt.Card, new Color(0.45f, 0.1f, 0.08f, 0.85f));
         box.RaycastTarget = false;
-        UiBuild.Label(box.Transform, "Text", "DEMO · press any key to end", UiBuild.Centre, Vector2.Zero, new Vector2(290f, 30f), MenuStyle.BodySize, color: MenuStyle.Light);
+        UiBuild.Label(box.Transform, "Text", "DEMO · any key ends it", UiBuild.Centre, Vector2.Zero, new Vector2(220f, 30f), MenuStyle.BodySize, color: MenuStyle.Light);
     }
 
     /// <summary>Any key or mouse button ends the demo: it is a showcase, and its progress is not the player's.</summary>

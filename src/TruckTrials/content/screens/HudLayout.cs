@@ -46,9 +46,13 @@ internal static partial class HudLayout
 
                 NoNavigation(RoundButton(h, "toPauseScreenButton", MenuIcons.Pause, ButtonKind.Secondary, TopRight, new Vector2(-16f, -14f), 66f, tip: "Pause"));
         // The key that pauses, under the button: a key cap with the bound key's name.
-        var cap = Panel(h, "PauseKey", TopRight, new Vector2(-19f, -84f), new Vector2(60f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
+        // Wide enough for a pad's name ("Pad Start"); a longer binding shrinks to the cap rather than being cut.
+        var cap = Panel(h, "PauseKey", TopRight, new Vector2(-11f, -84f), new Vector2(76f, 24f), MenuArt.Card, new Color(0.12f, 0.14f, 0.2f, 0.8f));
         cap.RaycastTarget = false;
-        hud.pauseKeyTxt = Label(cap.Transform, "Text", "P", Centre, Vector2.Zero, new Vector2(58f, 22f), MenuStyle.SmallSize, color: MenuStyle.Light);
+        hud.pauseKeyTxt = Label(cap.Transform, "Text", "P", Centre, Vector2.Zero, new Vector2(72f, 22f), MenuStyle.SmallSize, color: MenuStyle.Light);
+        hud.pauseKeyTxt.BestFit = true;
+        hud.pauseKeyTxt.MinSize = 9f;
+        hud.pauseKeyTxt.MaxSize = MenuStyle.SmallSize;
         hud.pauseKeyTxt.AddComponent<KeyHint>().template = "{" + GameActions.Pause + "}"; // follows a rebinding at once
 
         // Clear above the pull button even when the banner lifts the pads.
