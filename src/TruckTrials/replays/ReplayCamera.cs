@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
+using TruckTrials.Engine.Physics;
 using TruckTrials.Vehicle;
 
 namespace TruckTrials.Replays;
@@ -8,16 +9,24 @@ namespace TruckTrials.Replays;
 /// <summary>
 /// Places the camera for a replay by the view chosen (<see cref="ReplayView"/>) from the replayed truck's pose. The chase
 /// eases in behind the truck; the orbit circles it; the trackside view stands at spots beside the course's track (every
-/// <see cref="SpotSpacing"/> metres, on alternate sides, above the ground) and zooms on the truck, moving to a nearer spot
-/// as the truck passes; the free view is the player's (<see cref="FreeCamera"/>). A jump in the run (a seek, a recovery)
-/// puts an easing camera straight at its new place. Real time; world metres and degrees; main thread.
+/// <see cref="SpotSpacing"/> metres, on alternate sides, above the ground, out of props and water and in sight of the
+/// track) and zooms on the truck, moving to a nearer spot as the truck passes and to another one when a hill or a prop
+/// hides the truck; the free view is the player's (<see cref="FreeCamera"/>). The chase, the orbit and a trackside spot
+/// with no sight of the truck keep the lens out of the ground, props and water as the chase camera of a drive does
+/// (<see cref="LensClearance"/>). A jump in the run (a seek, a recovery) puts an easing camera straight at its new
+/// place. Real time; world metres and degrees; main thread.
 /// </summary>
 public sealed class ReplayCamera
 {
     public const float ChaseDistance = 8f, ChaseHeight = 3f, OrbitDistance = 10f, OrbitHeight = 3.5f, OrbitSpeed = 14f;
     public const float SpotSpacing = 45f, SpotOffset = 11f, SpotHeight = 2.2f, FramedSize = 7f;
 
+    /// <summary>How far from the truck a trackside spot may be to be taken when the nearest one has no sight of it, metres.</summary>
+    public const float SpotReach = 70f;
+
     private readonly List<Vector3> spots = new();
+    private readonly LensClearance lens = new();
+    private readonly Collider[] scratch = new Collider[4];
     private int spot = -1;
     private Vector3 chasePosition;
     private float orbitYaw;
@@ -34,8 +43,12 @@ public sealed class ReplayCamera
     /// <summary>The trackside spots of the course, world (for tests); empty off a course.</summary>
     public IReadOnlyList<Vector3> Spots => spots;
 
-    /// <summary>Lays the trackside spots out along <paramref name="map"/>'s track.</summary>
-    public void SetCourse(CourseMap? map)
+    /// <summary>
+    /// Lays the trackside spots out along <paramref name="map"/>'s track: at each, the first place in the open (see
+    /// <see cref="LensClearance.InTheOpen"/>) with a sight of the track, taking this side, the other one, then either side
+    /// nearer the track; a place with none of them has no spot. Without <paramref name="physics"/> every spot is taken.
+    /// </summary>
+    public void SetCourse(CourseMap? map, PhysicsWorld? physics = null)
     {
         Free.Ground = map?.heightAt;
         spots.Clear();
@@ -43,6 +56,7 @@ public sealed class ReplayCamera
         if (map is null || map.track.Length < 2) return;
         float along = 0f, next = SpotSpacing * 0.5f;
         int side = 1;
+        ReadOnlySpan<float> offsets = [SpotOffset, -SpotOffset, SpotOffset * 0.6f, -SpotOffset * 0.6f];
         for (int i = 1; i < map.track.Length; i++)
         {
             Vector2 a = map.track[i - 1], b = map.track[i];
@@ -51,9 +65,17 @@ public sealed class ReplayCamera
             Vector2 dir = (b - a) / length, across = new(-dir.Y, dir.X);
             while (next <= along + length)
             {
-                Vector2 at = a + dir * (next - along) + across * (SpotOffset * side);
-                spots.Add(new Vector3(at.X, map.heightAt(at.X, at.Y) + SpotHeight, at.Y));
-                side = -side;
+                Vector2 onTrack = a + dir * (next - along);
+                var seen = new Vector3(onTrack.X, map.heightAt(onTrack.X, onTrack.Y) + 1.2f, onTrack.Y);
+                foreach (float offset in offsets)
+                {
+                    Vector2 at = onTrack + across * (offset * side);
+                    var place = new Vector3(at.X, map.heightAt(at.X, at.Y) + SpotHeight, at.Y);
+                    if (physics is not null && (!lens.InTheOpen(physics, place, scratch) || !lens.Sees(physics, place, seen))) continue;
+                    spots.Add(place);
+                    side = offset * side > 0f ? -1 : 1; // the next spot on the other side of where this one stands
+                    break;
+                }
                 next += SpotSpacing;
             }
             along += length;
@@ -90,7 +112,7 @@ public sealed class ReplayCamera
                 Vector3 wanted = target - forward * ChaseDistance + Vector3.UnitY * ChaseHeight;
                 bool far = Vector3.Distance(chasePosition, wanted) > 30f;
                 chasePosition = !placed || far ? wanted : Vector3.Lerp(chasePosition, wanted, 1f - MathF.Exp(-4f * seconds));
-                Look(camera, chasePosition, target);
+                Look(camera, lens.KeepClear(engine.Physics, target, chasePosition), target);
                 placed = true;
                 return FieldOfView;
             }
@@ -101,14 +123,15 @@ public sealed class ReplayCamera
                 var input = engine.Input;
                 if (input.GetMouseButton(0) && !engine.Ui.IsPointerOverElement()) orbitYaw += input.MouseDelta.X * FreeCamera.DragTurn;
                 Vector3 around = Rotation.Forward(Rotation.Euler(0f, orbitYaw, 0f)) * OrbitDistance;
-                Look(camera, target + around + Vector3.UnitY * OrbitHeight, target);
+                Look(camera, lens.KeepClear(engine.Physics, target, target + around + Vector3.UnitY * OrbitHeight), target);
                 placed = true;
                 return FieldOfView;
             }
             case ReplayView.Trackside when spots.Count > 0:
             {
-                PickSpot(pose.Position);
+                PickSpot(engine.Physics, pose.Position, target);
                 Vector3 from = spots[spot];
+                if (!lens.Sees(engine.Physics, from, target)) from = lens.KeepClear(engine.Physics, target, from);
                 Look(camera, from, target);
                 float distance = MathF.Max(1f, Vector3.Distance(from, target));
                 return Math.Clamp(2f * MathF.Atan(FramedSize / distance) * Mathf.Rad2Deg, 12f, 60f);
@@ -127,8 +150,11 @@ public sealed class ReplayCamera
         }
     }
 
-    /// <summary>Keeps the spot the truck is near; takes a clearly nearer one when the truck has come past.</summary>
-    private void PickSpot(Vector3 truck)
+    /// <summary>
+    /// Keeps the spot the truck is near; takes a clearly nearer one when the truck has come past, and the nearest one
+    /// within <see cref="SpotReach"/> that sees <paramref name="target"/> when the one kept does not.
+    /// </summary>
+    private void PickSpot(PhysicsWorld physics, Vector3 truck, Vector3 target)
     {
         int nearest = 0;
         float best = float.MaxValue;
@@ -140,6 +166,15 @@ public sealed class ReplayCamera
         if (spot < 0 || !placed) spot = nearest;
         else if (nearest != spot && best < 0.5f * Vector3.DistanceSquared(spots[spot], truck)) spot = nearest;
         placed = true;
+        if (lens.Sees(physics, spots[spot], target)) return;
+        int seeing = -1;
+        float closest = SpotReach * SpotReach;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(spots[i], truck);
+            if (d < closest && i != spot && lens.Sees(physics, spots[i], target)) (closest, seeing) = (d, i);
+        }
+        if (seeing >= 0) spot = seeing;
     }
 
     private static void Look(Transform camera, Vector3 from, Vector3 at)

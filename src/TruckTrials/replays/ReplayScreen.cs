@@ -65,7 +65,7 @@ public sealed partial class ReplayScreen : Behaviour, IBackKeyOverlay
         }
         RestTheAttempt();
         puppet = TruckPuppet.Build(Engine, recording.Loadout, ghost: false, "ReplayTruck");
-        Cameras.SetCourse(CourseMap.current);
+        Cameras.SetCourse(CourseMap.current, Engine.Physics);
         if (camera is not null) Cameras.Show(ReplayView.Chase, camera.Transform, eyeFieldOfView);
         SceneObject.SetActive(true);
         ScreenFocus.Open(SceneObject);

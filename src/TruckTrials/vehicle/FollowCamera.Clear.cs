@@ -20,12 +20,9 @@ public sealed partial class FollowCamera
     public const float LagCatchUp = 6f;
 
     /// <summary>How far the lens keeps from the ground, props and water, metres (above its near plane).</summary>
-    public const float Clearance = 0.5f;
+    public const float Clearance = LensClearance.Clearance;
 
-    /// <summary>The layers the camera keeps out of: the ground and the props.</summary>
-    [NonSerialized] private LayerMask solidMask, groundMask;
-    [NonSerialized] private WaterPool[]? pools;
-    [NonSerialized] private CourseMap? poolsOf;
+    [NonSerialized] private readonly LensClearance lens = new();
 
     /// <summary>A rope is out with its pull at work and the player not on the reverse pedal: moving backwards is the rope's doing.</summary>
     private bool HauledByWinch => cc?.winch is { IsDestroyed: false, connected: true } && cc.inputs.direction >= 0f;
@@ -39,42 +36,8 @@ public sealed partial class FollowCamera
         return current + MathF.Sign(lag) * over * Math.Clamp(LagCatchUp * dt, 0f, 1f);
     }
 
-    /// <summary>
-    /// <paramref name="wanted"/> moved where the lens is clear: lifted to <see cref="Clearance"/> above the ground and above
-    /// a pool's surface under it, then pulled in along the line from <paramref name="target"/> to just short of the first
-    /// ground or prop in the way.
-    /// </summary>
-    private Vector3 KeepClear(Vector3 target, Vector3 wanted)
-    {
-        if (solidMask.Value == 0)
-        {
-            solidMask = LayerMask.GetMask("Ground", "Object");
-            groundMask = LayerMask.GetMask("Ground");
-        }
-        var physics = Engine.Physics;
-        var p = wanted;
-        if (physics.Raycast(p + Vector3.UnitY * 60f, -Vector3.UnitY, out var ground, 120f, groundMask, QueryTriggerInteraction.Ignore)
-            && p.Y < ground.Point.Y + Clearance)
-            p.Y = ground.Point.Y + Clearance;
-        foreach (var pool in Pools())
-            if (pool.DepthAt(p - Vector3.UnitY * Clearance) > 0f) p.Y = pool.Surface + Clearance;
-        var line = p - target;
-        float length = line.Length();
-        if (length > 1e-3f && physics.SphereCast(target, 0.3f, line / length, out var hit, length, solidMask, QueryTriggerInteraction.Ignore))
-            p = target + line / length * MathF.Max(0.6f, hit.Distance - 0.05f);
-        return p;
-    }
-
-    private WaterPool[] Pools()
-    {
-        var map = CourseMap.current;
-        if (pools is null || !ReferenceEquals(map, poolsOf))
-        {
-            poolsOf = map;
-            pools = map?.pools ?? [];
-        }
-        return pools;
-    }
+    /// <summary><paramref name="wanted"/> moved where the lens is clear of the ground, props and water (<see cref="LensClearance"/>).</summary>
+    private Vector3 KeepClear(Vector3 target, Vector3 wanted) => lens.KeepClear(Engine.Physics, target, wanted);
 
     /// <summary>The truck was put back: the camera stands behind it at once, at its resting height, looking at it.</summary>
     private void OnRecovered(RecoveryEvent e)
