@@ -144,6 +144,7 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
         free.Ground = CourseMap.current?.heightAt;
         free.StartFrom(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, Near());
         free.KeepNear(Near());
+        free.HoldBack(Engine.Input); // the accelerator still down as the key was pressed does not fly the camera off
         shownInfo = int.MinValue;
         Say("");
         game.AddBackKeyOverlay(this);

@@ -10,8 +10,9 @@ namespace TruckTrials.Replays;
 /// (keys W A S D or the left stick across the ground, Q and E or the triggers down and up) and turns round that point
 /// (a drag on the view, the arrow keys when <see cref="ArrowsTurn"/>, or the right stick), with its own field of view
 /// (the mouse wheel, − and =, or the d-pad up and down) and roll (Z and X, or the shoulder buttons, when
-/// <see cref="CanRoll"/>). The point and the camera stay within <see cref="Radius"/> of what it is kept near. Real
-/// time; world metres and degrees; main thread.
+/// <see cref="CanRoll"/>). The point and the camera stay within <see cref="Radius"/> of what it is kept near. Controls
+/// already held when it takes over (<see cref="HoldBack"/>: the accelerator still down as photo mode opens) steer it only
+/// once let go and pressed again. Real time; world metres and degrees; main thread.
 /// </summary>
 public sealed class FreeCamera
 {
@@ -47,6 +48,29 @@ public sealed class FreeCamera
     public const float MinFieldOfView = 15f, MaxFieldOfView = 100f, MinPitch = -80f, MaxPitch = 85f, MaxRoll = 45f;
 
     [NonSerialized] private bool dragging;
+
+    /// <summary>The keys, pad axes and pad buttons that steer it, each a bit of <see cref="heldBack"/> in this order.</summary>
+    private static readonly Key[] SteeringKeys = [Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.Left, Key.Right, Key.Up, Key.Down, Key.Minus, Key.Equals, Key.Z, Key.X];
+    private static readonly GamepadAxis[] SteeringAxes = [GamepadAxis.LeftStickX, GamepadAxis.LeftStickY, GamepadAxis.RightStickX, GamepadAxis.RightStickY, GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger];
+    private static readonly GamepadButton[] SteeringButtons = [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.LeftBumper, GamepadButton.RightBumper];
+
+    /// <summary>Controls held when it took over, not read until let go (one bit each, see <see cref="SteeringKeys"/>).</summary>
+    [NonSerialized] private ulong heldBack;
+
+    /// <summary>
+    /// Takes no notice of the controls <paramref name="input"/> has held now until each is let go: what was driving the
+    /// truck a moment ago does not steer the camera.
+    /// </summary>
+    public void HoldBack(InputSystem input)
+    {
+        heldBack = 0;
+        for (int i = 0; i < SteeringKeys.Length; i++)
+            if (input.GetKey(SteeringKeys[i])) heldBack |= 1UL << i;
+        for (int i = 0; i < SteeringAxes.Length; i++)
+            if (RawPad(input, SteeringAxes[i]) != 0f) heldBack |= 1UL << (SteeringKeys.Length + i);
+        for (int i = 0; i < SteeringButtons.Length; i++)
+            if (input.GetGamepadButton(SteeringButtons[i])) heldBack |= 1UL << (SteeringKeys.Length + SteeringAxes.Length + i);
+    }
 
     /// <summary>
     /// Starts from the view at <paramref name="position"/> looking along <paramref name="rotation"/>, turning round the
@@ -106,13 +130,13 @@ public sealed class FreeCamera
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
 
         float zoom = -input.MouseScrollDelta + Held(input, Key.Minus) * dt * 10f - Held(input, Key.Equals) * dt * 10f
-                     + (input.GetGamepadButton(GamepadButton.DPadDown) ? dt * 10f : 0f) - (input.GetGamepadButton(GamepadButton.DPadUp) ? dt * 10f : 0f);
+                     + (PadButton(input, GamepadButton.DPadDown) ? dt * 10f : 0f) - (PadButton(input, GamepadButton.DPadUp) ? dt * 10f : 0f);
         FieldOfView = Math.Clamp(FieldOfView + zoom * ZoomStep, MinFieldOfView, MaxFieldOfView);
 
         if (CanRoll)
         {
             float roll = Held(input, Key.X) - Held(input, Key.Z)
-                         + (input.GetGamepadButton(GamepadButton.RightBumper) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.LeftBumper) ? 1f : 0f);
+                         + (PadButton(input, GamepadButton.RightBumper) ? 1f : 0f) - (PadButton(input, GamepadButton.LeftBumper) ? 1f : 0f);
             Roll = Math.Clamp(Roll + roll * RollSpeed * dt, -MaxRoll, MaxRoll);
         }
 
@@ -133,10 +157,29 @@ public sealed class FreeCamera
         if (at.Y < floor) Focus.Y += floor - at.Y;
     }
 
-    private static float Held(InputSystem input, Key key) => input.GetKey(key) ? 1f : 0f;
+    private float Held(InputSystem input, Key key)
+        => Live(Array.IndexOf(SteeringKeys, key), input.GetKey(key)) ? 1f : 0f;
 
-    /// <summary>The strongest reading of <paramref name="axis"/> over the connected pads, with a small dead zone.</summary>
-    private static float Pad(InputSystem input, GamepadAxis axis)
+    private bool PadButton(InputSystem input, GamepadButton button)
+        => Live(SteeringKeys.Length + SteeringAxes.Length + Array.IndexOf(SteeringButtons, button), input.GetGamepadButton(button));
+
+    /// <summary>The strongest reading of <paramref name="axis"/> over the connected pads, with a small dead zone; 0 while held back.</summary>
+    private float Pad(InputSystem input, GamepadAxis axis)
+    {
+        float v = RawPad(input, axis);
+        return Live(SteeringKeys.Length + Array.IndexOf(SteeringAxes, axis), v != 0f) ? v : 0f;
+    }
+
+    /// <summary>Whether the control of bit <paramref name="bit"/>, <paramref name="held"/> now, counts: not while held back since taking over.</summary>
+    private bool Live(int bit, bool held)
+    {
+        ulong mask = 1UL << bit;
+        if ((heldBack & mask) == 0) return held;
+        if (!held) heldBack &= ~mask;
+        return false;
+    }
+
+    private static float RawPad(InputSystem input, GamepadAxis axis)
     {
         float strongest = 0f;
         for (int pad = 0; pad < InputSystem.MaxGamepads; pad++)

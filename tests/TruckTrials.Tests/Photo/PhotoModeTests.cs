@@ -84,6 +84,32 @@ public sealed class PhotoModeTests : IDisposable
     }
 
     [Fact]
+    public void Keys_still_held_from_driving_as_photo_mode_opens_steer_the_camera_only_once_pressed_again()
+    {
+        var game = Running();
+        var cam = game.gameCamera!;
+        menu.Press(Key.W); // accelerating with both of the accelerator's keys
+        menu.Press(Key.Up);
+        menu.Seconds(0.5f);
+        menu.Tap(Key.F2);
+        Assert.True(Photo.IsOpen);
+        var (position, rotation) = (cam.Transform.Position, cam.Transform.Rotation);
+        menu.Seconds(1f);
+        Assert.True(Vector3.Distance(position, cam.Transform.Position) < 1e-3f, $"the held W moved the camera to {cam.Transform.Position} from {position}");
+        Assert.True(1f - MathF.Abs(Quaternion.Dot(rotation, cam.Transform.Rotation)) < 1e-6f, "the held Up turned the camera");
+
+        menu.Press(Key.W, false);
+        menu.Press(Key.Up, false);
+        menu.Seconds(0.1f);
+        Assert.True(Vector3.Distance(position, cam.Transform.Position) < 1e-3f, "letting go moved the camera");
+        menu.Press(Key.W);
+        menu.Seconds(0.5f);
+        menu.Press(Key.W, false);
+        Assert.True(Vector3.Distance(position, cam.Transform.Position) > 2f, "W pressed again did not move the camera");
+        menu.Tap(Key.F2);
+    }
+
+    [Fact]
     public void A_pictures_folder_that_cannot_be_written_refuses_the_photo_with_a_message_and_nothing_else_changes()
     {
         Running();
