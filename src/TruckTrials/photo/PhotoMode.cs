@@ -32,6 +32,9 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
     /// <summary>Photo mode's own canvas (its texts and buttons), on top of everything else.</summary>
     public Canvas? canvas;
     public Text? message, info;
+
+    /// <summary>What the message stands on; shown only while there is a message.</summary>
+    public SceneObject? messagePlate;
     public Button? takeButton, backButton;
 
     /// <summary>Where photos go instead of the user's pictures folder (tests); null for the user's.</summary>
@@ -92,7 +95,7 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A)) TakePhoto();
         if (input.GetKeyDown(Key.Backspace)) free.StartFrom(openPosition, openRotation, eyeFieldOfView, Near()); // back to the view it opened on
         free.Steer(Engine, Time.UnscaledDeltaTime, Near());
-        if (message is not null && message.Value.Length > 0 && Time.UnscaledTime > messageUntil) message.Value = "";
+        if (message is not null && message.Value.Length > 0 && Time.UnscaledTime > messageUntil) Say("");
     }
 
     /// <summary>After every other update: the camera where the player has it.</summary>
@@ -204,7 +207,7 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
         string folder = picturesFolder ?? PicturesFolder.ForThisUser();
         if (PicturesFolder.CannotWrite(folder) is { } why)
         {
-            Say($"Photo not saved: {Shown(folder)} cannot be written ({why}).");
+            Say($"Photo not saved: {Shown(folder)} cannot be written\n({why}).");
             return;
         }
         string path = PicturesFolder.NewPhotoPath(folder, DateTime.Now);
@@ -215,7 +218,7 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
             if (written)
             {
                 LastPhoto = path;
-                Say($"Saved {Path.GetFileName(path)} in {Shown(folder)}");
+                Say($"Saved {Path.GetFileName(path)}\nin {Shown(folder)}");
             }
             else Say("Photo not saved: no picture can be taken without a window.");
         });
@@ -223,7 +226,11 @@ public sealed class PhotoMode : Behaviour, IBackKeyOverlay
 
     private void Say(string text)
     {
-        if (message is not null) message.Value = text;
+        if (message is not null)
+        {
+            message.Value = text;
+            if (messagePlate is { } plate && plate.ActiveSelf != text.Length > 0) plate.SetActive(text.Length > 0);
+        }
         messageUntil = Time.UnscaledTime + MessageSeconds;
     }
 

@@ -45,9 +45,9 @@ public sealed class ReplayWindowTests(SharedWindow shared, ITestOutputHelper out
         // Driven by hand a little off the best run's line, so the ghost is seen beside the truck.
         menu.Press(Engine.Input.Key.Up);
         menu.Press(Engine.Input.Key.Left);
-        menu.Seconds(0.5f);
+        menu.Seconds(1.6f);
         menu.Press(Engine.Input.Key.Left, false);
-        menu.Seconds(2f);
+        menu.Seconds(0.6f);
         string ghost = Path.Combine(folder, "ghost-second-attempt.png");
         menu.Engine.RequestScreenshot(ghost);
         menu.Seconds(MenuGame.Frame);
@@ -66,7 +66,18 @@ public sealed class ReplayWindowTests(SharedWindow shared, ITestOutputHelper out
         menu.Tap(Engine.Input.Key.Enter);
         menu.Seconds(MenuGame.Frame);
         Assert.True(photo.LastPhoto is { } saved && File.Exists(saved), $"no photo saved: {photo.message!.Value}");
-        Assert.Equal($"Saved {Path.GetFileName(photo.LastPhoto)} in {photo.picturesFolder}", photo.message!.Value);
+        Assert.Equal($"Saved {Path.GetFileName(photo.LastPhoto)}\nin {photo.picturesFolder}", photo.message!.Value);
+        // The message fits its plate, and the plate keeps clear of the buttons and their keys.
+        MenuWindowTests.AssertLaidOut(photo.canvas!.SceneObject);
+        var plate = photo.messagePlate!.GetComponent<Engine.UI.RectTransform>()!.GetScreenBounds();
+        foreach (var other in photo.canvas.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>())
+        {
+            if (other.SceneObject.GetComponent<Engine.UI.Button>() is null && other.SceneObject.GetComponent<Engine.UI.Text>() is null) continue;
+            if (other.Transform.IsChildOf(photo.messagePlate.Transform) || other.GetComponentInParent<Engine.UI.Button>() is not null && other.SceneObject.GetComponent<Engine.UI.Button>() is null) continue;
+            var b = other.GetScreenBounds();
+            bool overlap = MathF.Min(plate.XMax, b.XMax) - MathF.Max(plate.XMin, b.XMin) > 0.5f && MathF.Min(plate.YMax, b.YMax) - MathF.Max(plate.YMin, b.YMin) > 0.5f;
+            Assert.False(overlap, $"the photo's message {plate} overlaps '{other.Name}' {b}");
+        }
         Assert.Equal((menu.Engine.Screen.Width, menu.Engine.Screen.Height), PngSize(photo.LastPhoto!));
         Assert.Equal((1280, 720), PngSize(photo.LastPhoto!));
         string afterShot = Path.Combine(folder, "photo-mode-saved.png");

@@ -9,8 +9,8 @@ namespace TruckTrials.Content.Screens;
 
 /// <summary>
 /// Photo mode's own canvas ("PhotoCanvas", over every other): "Photo mode" with the keys at the top, the field of view
-/// and roll beneath, the message line (the saved file's name, or why not) above the bottom edge, and "Take photo" and
-/// "Back" bottom right. Built hidden; photo mode shows it, and hides it for the frame a photo is taken in.
+/// and roll beneath, the message (the saved file's name and folder, or why not) on a plate of its own above the buttons'
+/// row, shown only while there is one, and "Take photo" and "Back" bottom right. Built hidden; photo mode shows it, and hides it for the frame a photo is taken in.
 /// </summary>
 internal static class PhotoLayout
 {
@@ -29,7 +29,13 @@ internal static class PhotoLayout
         Label(head.Transform, "Keys", "W A S D move · Q E height · arrows or drag turn · wheel or − = zoom · Z X roll · Backspace reset",
             Centre, new Vector2(0f, -8f), new Vector2(620f, 20f), MenuStyle.SmallSize, color: MenuStyle.Light);
         var info = Label(head.Transform, "Info", "", Bottom, new Vector2(0f, 4f), new Vector2(400f, 20f), MenuStyle.SmallSize, color: MenuStyle.Dim);
-        var message = ShadowLabel(t, "Message", "", Bottom, new Vector2(0f, 84f), new Vector2(760f, 28f), MenuStyle.BodySize, color: MenuStyle.Light);
+        // Above the keys under the buttons (which reach 96 up), so a long folder's name never runs into them.
+        var plate = Panel(t, "MessagePlate", Bottom, new Vector2(0f, 108f), new Vector2(720f, 64f), MenuArt.Panel, PanelTint);
+        var message = Label(plate.Transform, "Message", "", Centre, Vector2.Zero, new Vector2(696f, 56f), MenuStyle.BodySize, color: MenuStyle.Light);
+        message.BestFit = true;
+        message.MinSize = MenuStyle.SmallSize - 2f;
+        message.MaxSize = MenuStyle.BodySize;
+        plate.SceneObject.SetActive(false);
 
         var take = Button(t, "takePhotoButton", "Take photo", ButtonKind.Primary, BottomRight, new Vector2(-184f, 18f), new Vector2(200f, 56f),
             MenuIcons.Camera, forward: false, fontSize: 22f);
@@ -43,6 +49,7 @@ internal static class PhotoLayout
         {
             p.canvas = canvas;
             p.message = message;
+            p.messagePlate = plate.SceneObject;
             p.info = info;
             p.takeButton = take;
             p.backButton = back;
