@@ -24,6 +24,9 @@ public sealed class ToastView : Behaviour
     public float padding = 24f;
     public float maxWidth = 640f;
 
+    /// <summary>The box's least height, canvas units: the height the layout gives one line.</summary>
+    public float minHeight = 48f;
+
     [NonSerialized] private readonly Queue<string> waiting = new();
     [NonSerialized] private string? current;
     [NonSerialized] private float shownAt;
@@ -71,7 +74,7 @@ public sealed class ToastView : Behaviour
             if (boxRect is not null)
             {
                 Vector2 size = label.GetPreferredSize();
-                boxRect.SizeDelta = new Vector2(MathF.Min(maxWidth, size.X + 2f * padding), MathF.Max(48f, size.Y + padding));
+                boxRect.SizeDelta = new Vector2(MathF.Min(maxWidth, size.X + 2f * padding), MathF.Max(minHeight, size.Y + padding));
             }
         }
         if (group is not null) group.Alpha = 0f;

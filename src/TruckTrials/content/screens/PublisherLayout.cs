@@ -10,12 +10,16 @@ namespace TruckTrials.Content.Screens;
 /// <summary>
 /// The publisher's views on this desktop, on canvases under the publisher controller's object: the house banner strip
 /// at the bottom (as tall as the smart banner the screen would get) and the full-screen house card ("advertisement") with its close button, and above everything the toast
-/// box. Both start hidden.
+/// box, in the banner's strip at the bottom, the one band that no screen puts a button in (over the banner while it
+/// shows, as the phone's own toast would be). All start hidden.
 /// </summary>
 internal static class PublisherLayout
 {
     public const int AdsSortOrder = 900, ToastSortOrder = 1100;
     public const float BannerHeight = 50f;
+
+    /// <summary>The toast box's height for a line of text, canvas units (a longer text wraps no further: it widens).</summary>
+    public const float ToastHeight = 48f;
 
     public static HouseAdView Ads(Transform parent)
     {
@@ -66,7 +70,7 @@ internal static class PublisherLayout
         canvas.Transform.SetParent(parent, false);
         var view = canvas.AddComponent<ToastView>();
         var box = UiFactory.CreateImage("Toast", canvas.Transform, new Color(0.1f, 0.11f, 0.14f, 0.94f), MenuArt.Card, ImageType.Sliced);
-        box.RectTransform!.Place(Bottom, new Vector2(0f, 84f), new Vector2(300f, 48f));
+        box.RectTransform!.Place(Bottom, new Vector2(0f, (BannerHeight - ToastHeight) * 0.5f), new Vector2(300f, ToastHeight));
         box.RaycastTarget = false;
         view.group = box.AddComponent<CanvasGroup>();
         view.group.BlocksRaycasts = false;
@@ -75,6 +79,7 @@ internal static class PublisherLayout
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         view.box = box.SceneObject;
         view.boxRect = box.RectTransform;
+        view.minHeight = ToastHeight;
         view.label = label;
         return view;
     }
