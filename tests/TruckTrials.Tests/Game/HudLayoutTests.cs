@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckTrials.Content.Screens;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
@@ -47,6 +48,14 @@ public sealed class HudLayoutTests : IDisposable
         for (int i = 0; i < rects.Length; i++)
             for (int j = i + 1; j < rects.Length; j++)
                 Assert.False(rects[i].Item2.Overlaps(rects[j].Item2), $"{rects[i].name} ({rects[i].Item2}) covers {rects[j].name} ({rects[j].Item2}) at {width}×{height}{(banner ? " with the banner" : "")}");
+
+        // At the height of its pop after a gate, the gate count's pill still keeps off the course's name above it, the
+        // hint line under it and every other part.
+        var pill = hud.Transform.FindDeep("GatePanel")!;
+        pill.LocalScale = new Vector3(1f + CourseReadout.PopGrowth, 1f + CourseReadout.PopGrowth, 1f);
+        var popped = Bounds(hud, "GatePanel");
+        foreach (var (name, r) in rects.Where(p => p.name != "CourseLine").Append(("CourseName", Bounds(hud, "CourseName"))))
+            Assert.False(popped.Overlaps(r), $"the gate count at its pop ({popped}) covers {name} ({r}) at {width}×{height}");
 
         // The area the gate marker may use lies clear of every part (the marker is 70 units across, centred on its spot).
         float scale = canvas.ScaleFactor;

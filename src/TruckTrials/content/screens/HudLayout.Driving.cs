@@ -28,6 +28,12 @@ internal static partial class HudLayout
 
     private static readonly Color PanelTint = new(0.08f, 0.09f, 0.13f, 0.78f);
 
+    /// <summary>
+    /// Canvas units the course line takes from the top: the name, then the gate count's pill with room for its pop
+    /// (<see cref="CourseReadout.PopGrowth"/>); the hint line starts below it.
+    /// </summary>
+    public const float CourseLineHeight = 76f;
+
     /// <summary>What is drawn under the rest of the HUD: the gate flash and the two markers over the view.</summary>
     private static (Image Flash, WayMarker Way, WinchReach Reach) Beneath(Transform h)
     {
@@ -66,7 +72,7 @@ internal static partial class HudLayout
     private static void Readouts(Transform h, GameScreen hud, Image flash, WayMarker way)
     {
         // The hint line under the gate count: shown only while it has something to say.
-        var hintHolder = Rect(h, "Hint", Top, new Vector2(0f, -72f), new Vector2(296f, 32f));
+        var hintHolder = Rect(h, "Hint", Top, new Vector2(0f, -CourseLineHeight - 2f), new Vector2(296f, 32f));
         var hint = hintHolder.AddComponent<HudHint>();
         var hintPanel = Panel(hintHolder.Transform, "Panel", Centre, Vector2.Zero, new Vector2(296f, 32f), MenuArt.Card, PanelTint);
         hintPanel.RaycastTarget = false;
@@ -79,10 +85,12 @@ internal static partial class HudLayout
         way.hint = hint;
 
         // The course line: name, then the gate count and the coins.
-        var line = Rect(h, "CourseLine", Top, Vector2.Zero, new Vector2(300f, 72f));
+        var line = Rect(h, "CourseLine", Top, Vector2.Zero, new Vector2(300f, CourseLineHeight));
         var course = line.AddComponent<CourseReadout>();
         course.nameTxt = Label(line.Transform, "CourseName", "", Top, new Vector2(0f, -4f), new Vector2(300f, 24f), 18f, color: MenuStyle.Light);
-        var pill = Panel(line.Transform, "GatePanel", Top, new Vector2(0f, -30f), new Vector2(230f, 38f), MenuArt.Card, PanelTint);
+        // The pill pops about its middle when a gate is passed; the course line leaves room for it at its fullest.
+        var pill = Panel(line.Transform, "GatePanel", Top, Vector2.Zero, Vector2.Zero, MenuArt.Card, PanelTint);
+        pill.RectTransform!.Place(Top, new Vector2(0f, -51f), new Vector2(230f, 38f), pivot: new Vector2(0.5f, 0.5f));
         pill.RaycastTarget = false;
         course.gatePanel = pill.RectTransform;
         course.gateTxt = Label(pill.Transform, "GateTxt", "Gate 1/1", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(120f, 30f), 21f, TextAnchor.MiddleLeft, MenuStyle.Light);

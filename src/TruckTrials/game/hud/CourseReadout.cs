@@ -30,6 +30,9 @@ public sealed class CourseReadout : Behaviour
     /// <summary>The chime of a passed gate.</summary>
     public AudioClip? gateSound;
 
+    /// <summary>How much larger the gate count's panel grows at the height of its pop (0.18: by 18 %).</summary>
+    public const float PopGrowth = 0.18f;
+
     /// <summary>Seconds the flash and the pop last; the flash's opacity at its brightest.</summary>
     public float flashTime = 0.45f, flashOpacity = 0.3f;
 
@@ -98,7 +101,7 @@ public sealed class CourseReadout : Behaviour
         }
         if (gatePanel is not null)
         {
-            float s = on ? 1f + 0.18f * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)) : 1f;
+            float s = on ? 1f + PopGrowth * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)) : 1f;
             if (gatePanel.Transform.LocalScale.X != s) gatePanel.Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
