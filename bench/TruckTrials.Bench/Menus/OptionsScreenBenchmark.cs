@@ -8,7 +8,8 @@ namespace TruckTrials.Bench.Menus;
 /// <summary>
 /// The options screen open over the first course's pause screen in a 1280×720 window, against the same paused course
 /// without it: frame times measured in alternating rounds (so both see the same machine), and the bytes a steady frame
-/// allocates with the screen open against without it (the course itself allocates a little of its own). The camera page, which draws the chase preview as a second view, is measured too.
+/// allocates with the screen open against without it (the course itself allocates a little of its own), the least of
+/// alternating stretches of each. The camera page, which draws the chase preview as a second view, is measured too.
 /// </summary>
 public sealed class OptionsScreenBenchmark : IBenchmark
 {
@@ -44,18 +45,19 @@ public sealed class OptionsScreenBenchmark : IBenchmark
             Until(() => false, 0.3f);
         }
 
+        // Bytes in alternating stretches, the least of each: the promotions request the game retries every 30 s while
+        // no publisher answers allocates a few kilobytes when it fails, wherever it happens to land.
         const int steady = 300;
-        long baseline = BenchReport.AllocatedBytes(() =>
+        long baseline = long.MaxValue, bytes = long.MaxValue;
+        for (int round = 0; round < Rounds; round++)
         {
-            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
-        });
-        screen.Open(game.GetScreen("PauseScreen"));
-        Until(() => false, 1f); // every text of the page made once
-        long bytes = BenchReport.AllocatedBytes(() =>
-        {
-            for (int i = 0; i < steady; i++) engine.RunFrame(WindowedCourse.Delta);
-        });
-        screen.Close();
+            baseline = Math.Min(baseline, Bytes(engine, steady));
+            screen.Open(game.GetScreen("PauseScreen"));
+            Until(() => false, 1f); // every text of the page made once
+            bytes = Math.Min(bytes, Bytes(engine, steady));
+            screen.Close();
+            Until(() => false, 0.3f);
+        }
 
         double a = WindowedCourse.Median(without), b = WindowedCourse.Median(with), c = WindowedCourse.Median(camera);
         report.Note($"{Rounds} alternating rounds of {FramesPerRound} frames each, frames back to back");
@@ -63,6 +65,12 @@ public sealed class OptionsScreenBenchmark : IBenchmark
         report.Ratio("median frame, options open on the camera page (chase preview drawn) vs without them", c, a, "ms");
         report.Value("bytes allocated per steady frame of the paused course without them", baseline / (double)steady, "B");
         report.Value("bytes allocated per steady frame with the options open", bytes / (double)steady, "B");
+        report.Note($"bytes: the least of {Rounds} alternating stretches of {steady} frames each");
         report.Value("bytes per steady frame the options add (open minus without)", Math.Max(0.0, (bytes - baseline) / (double)steady), "B", aimAtMost: 0);
     }
+
+    private static long Bytes(GameEngine engine, int frames) => BenchReport.AllocatedBytes(() =>
+    {
+        for (int i = 0; i < frames; i++) engine.RunFrame(WindowedCourse.Delta);
+    });
 }
