@@ -87,6 +87,40 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
         TruckRecovery.Recovered -= events.Add;
     }
 
+    /// <summary>The ways a player asks for a recovery: the key, the pad's button, the HUD's round button.</summary>
+    public static TheoryData<string> Askers() => new("key R", "pad Y", "HUD button");
+
+    [Theory]
+    [MemberData(nameof(Askers))]
+    public void A_truck_on_its_roof_is_recovered_from_each_way_of_asking_once_and_charged_once(string asker)
+    {
+        using var run = new MenuGame();
+        run.StartToTitle();
+        var game = run.Game;
+        game.InitiateGame(1);
+        Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
+        var car = game.currentCarController!;
+        var recovery = TruckRecovery.instance!;
+        var control = game.gameScreen!.SceneObject.GetComponentInChildren<RecoverControl>()!;
+        run.Seconds(1f);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + new Vector3(0f, 2.5f, 0f), Rotation.Euler(0f, car.Transform.EulerAngles.Y, 180f));
+        Assert.True(run.StepUntil(() => car.rb!.Velocity.Length() < 0.5f && Rotation.Up(car.rb.Rotation).Y < -0.5f, 3f), "the truck did not come to rest on its roof");
+
+        switch (asker)
+        {
+            case "key R": run.Tap(Key.R); break;
+            case "pad Y": run.TapPad(GamepadButton.Y); break;
+            default: run.Click(control.button!); break;
+        }
+        Assert.Equal(RecoveryResult.Done, recovery.LastResult);
+        Assert.True(run.StepUntil(() => !recovery.InProgress, 2f), "the fade did not end");
+        run.Seconds(1f);
+        Assert.True(Rotation.Up(car.rb!.Rotation).Y > 0.95f, $"asked by {asker}, the truck is not on its wheels");
+        Assert.Equal((1, 1), (recovery.Count, recovery.Charged));
+        Assert.Equal(TruckRecovery.PenaltySeconds, game.gameScreen.penaltyTime);
+        Assert.False(game.isGameEnded(), "the roll-over ended the attempt");
+    }
+
     [Fact]
     public void On_the_untimed_course_a_recover_pressed_every_frame_puts_the_truck_back_once_and_charges_nothing()
     {
