@@ -189,8 +189,13 @@ public sealed partial class GameController
 
     /// <summary>
     /// Asks for the result's full-screen advertisement <see cref="ResultCardDelay"/> seconds of real time from now, so the
-    /// player sees the result first. Asked whatever the player does meanwhile, so the advertisements keep their pace.
+    /// player sees the result first. Asked whatever the player does meanwhile, so the advertisements keep their pace; only
+    /// a replay opened from the result holds it back, until the player is back on the result screen for as long again.
     /// </summary>
     private void AskForCardSoon(Action ask)
-        => Engine.Tweens.DelayedCall(ResultCardDelay, ask, ignoreTimeScale: true, target: SceneObject);
+        => Engine.Tweens.DelayedCall(ResultCardDelay, () =>
+        {
+            if (replayScreen is { IsDestroyed: false, IsOpen: true } replay) replay.AfterClose(() => AskForCardSoon(ask));
+            else ask();
+        }, ignoreTimeScale: true, target: SceneObject);
 }

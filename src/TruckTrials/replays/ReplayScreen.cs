@@ -28,6 +28,8 @@ public sealed partial class ReplayScreen : Behaviour, IBackKeyOverlay
     [NonSerialized] private readonly List<Behaviour> rested = new();
     /// <summary>The course's coins: whether each was there when the replay opened, and the step the run took it (or never).</summary>
     [NonSerialized] private readonly List<(SceneObject Coin, bool Active, int TakenAt)> coins = new();
+    /// <summary>What waits for the replay to close (the result's advertisement), run once it has.</summary>
+    [NonSerialized] private Action? afterClose;
 
     /// <summary>Where the replay is and how it moves; null while closed.</summary>
     public ReplayClock? Clock { get; private set; }
@@ -103,6 +105,17 @@ public sealed partial class ReplayScreen : Behaviour, IBackKeyOverlay
             ScreenFocus.Open(screen);
         }
         covered = null;
+        var after = afterClose;
+        afterClose = null;
+        after?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once the replay has closed and the result screen is back (at once when it is not open).</summary>
+    public void AfterClose(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!IsOpen) action();
+        else afterClose += action;
     }
 
     /// <summary>The Back key closes the replay (taken while it is open).</summary>
@@ -123,7 +136,9 @@ public sealed partial class ReplayScreen : Behaviour, IBackKeyOverlay
 
     protected override void OnDisable()
     {
-        if (run is not null) Close(); // the canvas going away (the game closing) puts everything back too
+        if (run is null) return; // closed already (closing turns this object off)
+        afterClose = null; // the game is going: nothing waits on the result screen any more
+        Close(); // the canvas going away (the game closing) puts everything back too
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using TruckTrials.Tests.Content;
 
 namespace TruckTrials.Tests.Replays;
 
-/// <summary>A lost attempt can be watched again too, from the lost screen, and it is never kept as the course's ghost.</summary>
+/// <summary>A lost attempt can be watched again too, from the lost screen; it is never kept as the course's ghost, and the result's advertisement waits for the replay.</summary>
 public sealed class LostRunReplayTests
 {
     [Fact, Trait("Category", "Slow")]
@@ -43,5 +43,36 @@ public sealed class LostRunReplayTests
         Assert.False(replay.IsOpen);
         Assert.Equal("LostScreen", game.currentScreen?.Name);
         Assert.True(menu.Screen("LostScreen").ActiveSelf);
+    }
+
+    [Fact, Trait("Category", "Slow")]
+    public void The_result_s_advertisement_waits_for_a_replay_opened_before_it_and_comes_once_the_result_is_back()
+    {
+        using var menu = new MenuGame();
+        menu.StartToTitle();
+        var game = menu.Game;
+        var ads = TruckTrials.Publisher.Kiv_Controller.instance!.googleAds;
+        ads.Init();
+        ads.interstitialShowFirstTimeS = true; // this loss is one the advertisement comes after
+        game.selectableLevels = 2;
+        game.InitiateGame(2);
+        Assert.True(menu.StepUntil(() => game.isGameRunning(), 20f), "the second course did not start");
+        menu.Seconds(1f);
+        game.GameOver(0f, AttemptLoss.TimeUp(0, 9));
+        Assert.True(menu.StepUntil(() => game.currentScreen?.Name == "LostScreen", 5f), "no lost screen");
+        menu.Seconds(0.7f); // the screen has come in
+        menu.Click(menu.Button("LostScreen", GameController.WatchReplayButton)); // before the advertisement's moment
+        var replay = game.replayScreen!;
+        Assert.True(replay.IsOpen);
+        menu.Seconds(GameController.ResultCardDelay + 2f);
+        Assert.Equal(0, menu.Ads.InterstitialsShown); // not over the run being watched
+        Assert.True(replay.IsOpen);
+
+        menu.Tap(Key.Escape);
+        Assert.False(replay.IsOpen);
+        menu.Seconds(GameController.ResultCardDelay - 0.2f);
+        Assert.Equal(0, menu.Ads.InterstitialsShown); // the result is seen again first
+        menu.Seconds(0.4f);
+        Assert.Equal(1, menu.Ads.InterstitialsShown);
     }
 }
