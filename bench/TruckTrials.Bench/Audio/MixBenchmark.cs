@@ -47,6 +47,12 @@ public sealed class MixBenchmark : IBenchmark
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 1.0) engine.Audio.Render(second);
         double mix = BenchReport.MedianSeconds(() => engine.Audio.Render(second), rounds: 9);
+        // The same mix through the game's peak limiter at its end (the game sets −1 dBFS).
+        engine.Audio.LimiterCeilingDb = -1f;
+        warm.Restart();
+        while (warm.Elapsed.TotalSeconds < 1.0) engine.Audio.Render(second);
+        double limited = BenchReport.MedianSeconds(() => engine.Audio.Render(second), rounds: 9);
+        engine.Audio.LimiterCeilingDb = null;
         Assert(engine.Audio.ActiveVoiceCount == Sources, "every source should still be playing");
 
         // Floor: the same number of sample reads and adds with no pitch, gain ramps, routing or placement.
@@ -64,6 +70,7 @@ public sealed class MixBenchmark : IBenchmark
 
         report.Value("share of one core to mix 1 s", mix, "s/s", aimAtMost: 0.02);
         report.Ratio("mix vs plain summing floor", mix * 1000, floor * 1000, "ms");
+        report.Ratio("mix with the −1 dBFS limiter vs without", limited * 1000, mix * 1000, "ms", aimAtMost: 1.25);
         report.Note($"{Sources} sources, {AudioSystem.SampleRate} Hz stereo, blocks of {AudioSystem.BlockFrames} frames");
     }
 
