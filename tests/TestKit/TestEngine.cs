@@ -45,11 +45,15 @@ public static class TestEngine
         => engine.Web.InFlight == 0 && engine.MainThread.Expected == 0 && !engine.MainThread.HasWork;
 
     /// <summary>
-    /// A test's engine. <paramref name="sceneBuildBudget"/> is <see cref="EngineOptions.SceneBuildBudget"/>: null builds
-    /// every scene in one frame; zero builds a scene made in steps one step a frame, the same in every run.
+    /// A test's engine: headless unless <paramref name="backend"/> is given, settings in memory unless a folder is.
+    /// <paramref name="sceneBuildBudget"/> is <see cref="EngineOptions.SceneBuildBudget"/>: null builds every scene in one
+    /// frame; zero builds a scene made in steps one step a frame, the same in every run. Without a window it still works
+    /// out what the cameras would draw each frame unless <paramref name="prepareDrawing"/> is false
+    /// (<see cref="EngineOptions.PrepareDrawingWithoutWindow"/>); with a window that is always done.
     /// </summary>
     public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null,
-        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null, TimeSpan? sceneBuildBudget = null)
+        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow, GameIdentity? identity = null, TimeSpan? sceneBuildBudget = null,
+        bool prepareDrawing = true)
         => new(new EngineOptions
         {
             ExceptionPolicy = exceptions,
@@ -57,5 +61,6 @@ public static class TestEngine
             DataDirectory = dataDirectory,
             Identity = identity ?? GameIdentity.Default,
             SceneBuildBudget = sceneBuildBudget,
+            PrepareDrawingWithoutWindow = prepareDrawing,
         });
 }

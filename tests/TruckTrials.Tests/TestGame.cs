@@ -23,9 +23,13 @@ internal static class TestGame
         return engine;
     }
 
-    /// <summary>The game's engine with nothing registered: for tests that build what they need by hand.</summary>
+    /// <summary>
+    /// The game's engine with nothing registered: for tests that build what they need by hand. Without a window it
+    /// works out nothing to draw, as the game's <c>--headless</c> run does: no test of the game reads the draw lists, and
+    /// preparing them was a fifth of a headless frame.
+    /// </summary>
     public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null)
-        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity, sceneBuildBudget: sceneBuildBudget);
+        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity, sceneBuildBudget: sceneBuildBudget, prepareDrawing: false);
 
     /// <summary>
     /// Loads course <paramref name="level"/> on its own, as <c>--level N</c> does (with the truck and parts in the

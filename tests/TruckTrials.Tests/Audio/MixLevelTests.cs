@@ -11,16 +11,16 @@ namespace TruckTrials.Tests.Audio;
 /// switch off. The first 12 s (the start-up screen, the music fading in) are left out of the loudness.
 /// </summary>
 [Trait("Category", "Slow")]
-public sealed class MixLevelTests(ITestOutputHelper output)
+public sealed class MixLevelTests(MixLevelTests.Mixes mixes, ITestOutputHelper output) : IClassFixture<MixLevelTests.Mixes>
 {
     private const float Seconds = 70f, Settle = 12f;
 
     [Fact]
-    public void Over_a_course_the_mix_stays_under_full_scale_and_the_music_sits_near_minus_16_LUFS()
+    public async Task Over_a_course_the_mix_stays_under_full_scale_and_the_music_sits_near_minus_16_LUFS()
     {
-        var course = MixRecorder.Measure(MixRecorder.Record(Seconds, drive: true), Settle);
-        var title = MixRecorder.Measure(MixRecorder.Record(40f, drive: false), Settle);
-        var music = MixRecorder.Measure(MixRecorder.Record(Seconds, drive: true, effectsDb: Decibels.Silence), Settle);
+        var course = (await mixes.Of(Mix.Course)).Loudness;
+        var title = (await mixes.Of(Mix.Title)).Loudness;
+        var music = (await mixes.Of(Mix.MusicOnly)).Loudness;
         output.WriteLine($"course: peak {course.PeakDb:0.0} dBFS, {course.IntegratedLufs:0.0} LUFS; title music {title.IntegratedLufs:0.0} LUFS; course music {music.IntegratedLufs:0.0} LUFS");
 
         Assert.True(course.PeakDb <= -0.5, $"the course's mix peaks at {course.PeakDb:0.00} dBFS");
@@ -29,10 +29,10 @@ public sealed class MixLevelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_engine_a_coin_and_a_splash_are_heard_over_the_music()
+    public async Task The_engine_a_coin_and_a_splash_are_heard_over_the_music()
     {
-        var music = MixRecorder.Measure(MixRecorder.Record(Seconds, drive: true, effectsDb: Decibels.Silence), Settle);
-        var effects = MixRecorder.Measure(MixRecorder.Record(Seconds, drive: true, musicDb: Decibels.Silence), Settle);
+        var music = (await mixes.Of(Mix.MusicOnly)).Loudness;
+        var effects = (await mixes.Of(Mix.EffectsOnly)).Loudness;
         double coin = Momentary(GameSounds.CoinPickup, 1f), splash = Momentary(GameSounds.Splash, 0.8f);
         output.WriteLine($"music {music.IntegratedLufs:0.0} LUFS; the effects while driving {effects.IntegratedLufs:0.0} LUFS; a coin {coin:0.0}, a splash {splash:0.0} LUFS at their loudest");
 
@@ -43,11 +43,36 @@ public sealed class MixLevelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void With_the_sound_switch_off_the_mix_is_silent_all_through_a_course()
+    public async Task With_the_sound_switch_off_the_mix_is_silent_all_through_a_course()
     {
-        var samples = MixRecorder.Record(40f, drive: true, soundOn: false);
-        Assert.True(samples.Length >= 40 * AudioSystem.SampleRate * 2 - 4096);
-        Assert.All(samples, s => Assert.Equal(0f, s));
+        var silent = await mixes.Of(Mix.SoundOff);
+        Assert.True(silent.Samples >= 40 * AudioSystem.SampleRate * 2 - 4096);
+        Assert.True(silent.FirstSound < 0, $"sample {silent.FirstSound} of {silent.Samples} is not silent");
+    }
+
+    /// <summary>The recordings the tests measure (one each, whichever tests ask).</summary>
+    public enum Mix { Course, Title, MusicOnly, EffectsOnly, SoundOff }
+
+    /// <summary>One recording: its loudness from <see cref="Settle"/> s on, its length in samples and its first sample that is not silence (−1: none).</summary>
+    public sealed record Recorded(LoudnessMeter Loudness, int Samples, int FirstSound);
+
+    /// <summary>Every recording made at once, each on an engine of its own: a course driven by the demo or the title screen, with the groups and the switch set.</summary>
+    public sealed class Mixes : ParallelRuns<Mix, Recorded>
+    {
+        protected override IEnumerable<Mix> Keys => Enum.GetValues<Mix>();
+
+        protected override Recorded Run(Mix mix)
+        {
+            float[] samples = mix switch
+            {
+                Mix.Course => MixRecorder.Record(Seconds, drive: true),
+                Mix.Title => MixRecorder.Record(40f, drive: false),
+                Mix.MusicOnly => MixRecorder.Record(Seconds, drive: true, effectsDb: Decibels.Silence),
+                Mix.EffectsOnly => MixRecorder.Record(Seconds, drive: true, musicDb: Decibels.Silence),
+                _ => MixRecorder.Record(40f, drive: true, soundOn: false),
+            };
+            return new Recorded(MixRecorder.Measure(samples, Settle), samples.Length, Array.FindIndex(samples, s => s != 0f));
+        }
     }
 
     /// <summary>The loudest 400 ms of the game's clip <paramref name="name"/> played on the effects group at <paramref name="volume"/>, in the game's own mixer.</summary>

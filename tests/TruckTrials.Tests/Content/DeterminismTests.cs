@@ -34,35 +34,41 @@ public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.
 
     /// <summary>
     /// The table of every course: the autopilot's run recorded, then driven twice from its recorded inputs (not its
-    /// poses), here and in another process, ends in the same state to the last bit. The course is built in steps over
-    /// frames, as behind the loading overlay, its workers' timing different in each process.
+    /// poses), here and in another process at the same time, ends in the same state to the last bit. The course is built
+    /// in steps over frames, as behind the loading overlay, its workers' timing different in each process.
     /// </summary>
     [Theory, Trait("Category", "Slow")]
     [MemberData(nameof(Courses))]
     public async Task A_course_driven_again_from_its_recorded_inputs_ends_alike_here_and_in_another_process(int level)
     {
+        var elsewhere = drives.Elsewhere.Value; // under way as soon as every run is recorded, beside the drives here
         string here = await drives.Here.Of(level);
-        var there = await drives.Elsewhere.Value;
+        var there = await elsewhere;
         output.WriteLine($"here: {here}; elsewhere: {there.FirstOrDefault(l => l.StartsWith($"{level} ", StringComparison.Ordinal))}");
         Assert.Contains(here, there);
         Assert.DoesNotContain(" after 0 steps ", here);
     }
 
-    /// <summary>Every course recorded and driven again from its inputs at once, each on an engine of its own, then all in one other process.</summary>
+    /// <summary>
+    /// Every course recorded at once, each on an engine of its own; then every run driven again from its inputs here
+    /// (again each on an engine of its own) and, at the same time, all of them in one other process.
+    /// </summary>
     public sealed class InputDrives : IDisposable
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "tt-input-drives-" + Guid.NewGuid().ToString("N"));
 
         public InputDrives()
         {
-            Here = new Drives(folder);
+            Recorded = new Recordings(folder);
+            Here = new Drives(Recorded);
             Elsewhere = new(async () =>
             {
-                await Task.WhenAll(LevelScenes.Levels.Select(Here.Of));
-                return await InAnotherProcess(["input-drive", .. LevelScenes.Levels.Select(Here.FileOf)]);
+                await Task.WhenAll(LevelScenes.Levels.Select(Recorded.Of));
+                return await InAnotherProcess(["input-drive", .. LevelScenes.Levels.Select(Recorded.FileOf)]);
             });
         }
 
+        public Recordings Recorded { get; }
         public Drives Here { get; }
         public Lazy<Task<string[]>> Elsewhere { get; }
 
@@ -71,19 +77,28 @@ public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
 
-        public sealed class Drives(string folder) : TestKit.ParallelRuns<int, string>
+        /// <summary>Each course's run as the autopilot drives it, written to a file of its own for the other process.</summary>
+        public sealed class Recordings(string folder) : TestKit.ParallelRuns<int, byte[]>
         {
             protected override IEnumerable<int> Keys => LevelScenes.Levels;
 
             public string FileOf(int level) => Path.Combine(folder, $"level{level}.run");
 
-            protected override string Run(int level)
+            protected override byte[] Run(int level)
             {
                 Directory.CreateDirectory(folder);
                 byte[] run = Replays.InputDrive.Record(level);
                 File.WriteAllBytes(FileOf(level), run);
-                return Replays.InputDrive.Digest(run, inSteps: true);
+                return run;
             }
+        }
+
+        /// <summary>Each recorded run driven again from its inputs here, as soon as it is recorded.</summary>
+        public sealed class Drives(Recordings recorded) : TestKit.ParallelRuns<int, string>
+        {
+            protected override IEnumerable<int> Keys => LevelScenes.Levels;
+
+            protected override string Run(int level) => Replays.InputDrive.Digest(recorded.Of(level).GetAwaiter().GetResult(), inSteps: true);
         }
     }
 

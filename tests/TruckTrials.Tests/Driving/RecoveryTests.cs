@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckTrials.Content;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
@@ -163,19 +164,38 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
     [MemberData(nameof(Courses))]
     public async Task A_truck_recovered_at_any_gate_of_the_course_stands_on_its_wheels_and_drives_on(int level)
     {
-        var (name, gates, failures, charged) = await runs.Of(level);
-        output.WriteLine($"Level{level} \"{name}\": recovered at each of {gates} gate(s), {failures.Count} failure(s)");
+        var stretches = await Task.WhenAll(Runs.Stretches(level).Select(runs.Of));
+        string name = stretches[0].Name;
+        var failures = stretches.SelectMany(s => s.Failures).ToList();
+        int gates = stretches.Sum(s => s.Gates);
+        output.WriteLine($"Level{level} \"{name}\": recovered at each of {gates} gate(s) in {stretches.Length} stretch(es), {failures.Count} failure(s)");
+        Assert.Equal(Runs.GateCount(level), gates);
         Assert.True(failures.Count == 0, string.Join("; ", failures));
-        Assert.Equal(0, charged); // a course started on its own runs no clock to charge
+        Assert.All(stretches, s => Assert.Equal(0, s.Charged)); // a course started on its own runs no clock to charge
     }
 
-    /// <summary>Every course at once, each on an engine of its own: the truck put back at each gate in turn and driven off.</summary>
-    public sealed class Runs : ParallelRuns<int, (string Name, int Gates, List<string> Failures, int Charged)>
+    /// <summary>
+    /// Every course at once, in stretches of a few gates, each stretch on a course and an engine of its own: the truck
+    /// put back at each gate of the stretch in turn and driven off.
+    /// </summary>
+    public sealed class Runs : ParallelRuns<(int Level, int First), (string Name, int Gates, List<string> Failures, int Charged)>
     {
-        protected override IEnumerable<int> Keys => LevelScenes.Levels;
+        /// <summary>Gates per stretch: a long course is tried as several stretches side by side.</summary>
+        private const int Stretch = 5;
 
-        protected override (string, int, List<string>, int) Run(int level)
+        public static int GateCount(int level) => CourseLoader.LoadBuiltIn($"level{level}.json", _ => true).Waypoints.Count;
+
+        /// <summary>The stretches of <paramref name="level"/>: the first gate of each.</summary>
+        public static IEnumerable<(int Level, int First)> Stretches(int level)
         {
+            for (int first = 0; first < GateCount(level); first += Stretch) yield return (level, first);
+        }
+
+        protected override IEnumerable<(int, int)> Keys => LevelScenes.Levels.SelectMany(Stretches);
+
+        protected override (string Name, int Gates, List<string> Failures, int Charged) Run((int Level, int First) stretch)
+        {
+            var (level, first) = stretch;
             using var engine = TestGame.Create();
             var course = TestGame.Course(engine, level);
             course.Loadout.Store(engine.Settings);
@@ -185,7 +205,9 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
             var map = CourseMap.current!;
             var input = engine.Input;
             var failures = new List<string>();
-            for (int passed = 0; passed < map.gates.Length && !game.gameOver; passed++)
+            if (map.gates.Length != course.Waypoints.Count) failures.Add($"the course has {map.gates.Length} gates for its {course.Waypoints.Count} waypoints");
+            int end = Math.Min(first + Stretch, map.gates.Length), tried = 0;
+            for (int passed = first; passed < end && !game.gameOver; passed++, tried++)
             {
                 car.currentWp = passed + 1;
                 recovery.Place(car, RecoveryCause.Player);
@@ -203,7 +225,7 @@ public sealed class RecoveryTests(RecoveryTests.Runs runs, ITestOutputHelper out
                 else if (moved < 3f) failures.Add($"{where}: drove only {moved:0.0} m");
                 if (game.gameOver) failures.Add($"{where}: the attempt was lost ({game.message})");
             }
-            return (course.Name, map.gates.Length, failures, recovery.Charged);
+            return (course.Name, tried, failures, recovery.Charged);
         }
     }
 }
