@@ -222,7 +222,20 @@ public sealed class RaylibBackend : IPlatformBackend
         Image image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, path);
+            // A PNG is written by the engine's own encoder (fast compression: a frame of 1080p in a few hundredths of a
+            // second, where the drawing library's took several tenths); other formats by the drawing library.
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                return RL.ExportImage(image, path);
+            unsafe
+            {
+                UI.PngEncoder.Write(path, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"no screenshot written to {path}: {ex.Message}");
+            return false;
         }
         finally
         {
