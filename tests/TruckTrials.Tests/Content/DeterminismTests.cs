@@ -98,7 +98,9 @@ public sealed class DeterminismTests(DeterminismTests.InputDrives drives, Xunit.
         {
             protected override IEnumerable<int> Keys => LevelScenes.Levels;
 
-            protected override string Run(int level) => Replays.InputDrive.Digest(recorded.Of(level).GetAwaiter().GetResult(), inSteps: true);
+            protected override Task After(int level) => recorded.Of(level);
+
+            protected override string Run(int level) => Replays.InputDrive.Digest(recorded.Of(level).Result, inSteps: true);
         }
     }
 

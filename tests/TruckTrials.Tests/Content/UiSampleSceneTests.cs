@@ -39,7 +39,7 @@ public sealed class UiSampleSceneTests(SharedWindow window)
             string shot = Path.Combine(folder, $"ui-sample-{w}x{h}.png");
             Rect panelOnScreen;
             FrameCapture image;
-            using (var engine = TestGame.Create(window.Borrow(w, h)))
+            using (var engine = TestGame.Create(window.Borrow(w, h, drawEvery: 8)))
             {
                 engine.Scenes.LoadScene(UiSampleScene.SceneName);
                 engine.Step(40, 1f / 30f);

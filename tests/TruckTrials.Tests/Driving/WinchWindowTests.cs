@@ -18,7 +18,7 @@ public sealed class WinchWindowTests(SharedWindow shared, ITestOutputHelper outp
     {
         string folder = Environment.GetEnvironmentVariable("TRUCK_TRIALS_SHOTS") ?? Path.Combine(Path.GetTempPath(), $"winch-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        using var run = new MenuGame(shared.Borrow());
+        using var run = new MenuGame(shared.Borrow(drawEvery: 8));
         var window = shared.Window;
         run.StartToTitle();
         var game = run.Game;

@@ -19,7 +19,7 @@ public sealed class OptionsWindowTests(SharedWindow window)
         Directory.CreateDirectory(folder);
         foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
         {
-            using var game = new MenuGame(window.Borrow(w, h));
+            using var game = new MenuGame(window.Borrow(w, h, drawEvery: 8));
             void Pages(string over)
             {
                 var screen = OptionsController.instance!.screen!;

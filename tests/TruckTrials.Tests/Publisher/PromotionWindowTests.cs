@@ -28,7 +28,7 @@ public sealed class PromotionWindowTests(SharedWindow window)
         WebClient.TrustCertificate(server.Certificate);
         foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
         {
-            using var game = new MenuGame(window.Borrow(w, h), api: new PublisherApi(server.SecureBase, server.PlainBase));
+            using var game = new MenuGame(window.Borrow(w, h, drawEvery: 8), api: new PublisherApi(server.SecureBase, server.PlainBase));
             void Shot(string name, string? screen)
             {
                 string path = Path.Combine(folder, $"promotion-{name}-{w}x{h}.png");
