@@ -69,9 +69,13 @@ internal static class PublisherLayout
         var canvas = UiFactory.CreateCanvas("ToastCanvas", ToastSortOrder);
         canvas.Transform.SetParent(parent, false);
         var view = canvas.AddComponent<ToastView>();
-        var box = UiFactory.CreateImage("Toast", canvas.Transform, new Color(0.1f, 0.11f, 0.14f, 0.94f), MenuArt.Card, ImageType.Sliced);
+        // An amber rim round a face lighter than the banner's, so the box stands out from the strip it sits on.
+        var box = UiFactory.CreateImage("Toast", canvas.Transform, MenuStyle.Amber, MenuArt.Card, ImageType.Sliced);
         box.RectTransform!.Place(Bottom, new Vector2(0f, (BannerHeight - ToastHeight) * 0.5f), new Vector2(300f, ToastHeight));
         box.RaycastTarget = false;
+        var face = UiFactory.CreateImage("Face", box.Transform, new Color(0.2f, 0.23f, 0.3f, 0.98f), MenuArt.Card, ImageType.Sliced);
+        face.RectTransform!.Stretch(2f, 2f, 2f, 2f);
+        face.RaycastTarget = false;
         view.group = box.AddComponent<CanvasGroup>();
         view.group.BlocksRaycasts = false;
         var label = Label(box.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(600f, 40f), MenuStyle.BodySize);
