@@ -60,8 +60,8 @@ internal static class DialogLayouts
         win.rulesTxt = Label(p, "RulesTxt", "", Centre, new Vector2(0f, -40f), new Vector2(440f, 22f), MenuStyle.SmallSize, color: MenuStyle.Dim);
         Button(p, "nextLevelButton", "Next course", ButtonKind.Primary, Centre, new Vector2(-110f, -96f), new Vector2(212f, 60f), MenuIcons.Flag, first: true, fontSize: 22f);
         win.watchReplay = WatchReplay(p, new Vector2(110f, -96f), new Vector2(212f, 60f));
-        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-82f, -166f), new Vector2(156f, 54f), MenuIcons.Restart);
-        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(82f, -166f), new Vector2(156f, 54f), PartIcons.Truck);
+        Button(p, "resetLevelButton", "Race again", ButtonKind.Secondary, Centre, new Vector2(-106f, -166f), new Vector2(204f, 54f), MenuIcons.Restart);
+        Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Secondary, Centre, new Vector2(106f, -166f), new Vector2(204f, 54f), PartIcons.Truck);
         PromotionLayout.SmallAds(screen.Transform);
         return screen;
     }
@@ -90,7 +90,7 @@ internal static class DialogLayouts
         Picture(p, "Trophy", MenuArt.Icon("trophy", PartIcons.Trophy, 128), Top, new Vector2(0f, -74f), new Vector2(110f, 110f), MenuStyle.Gold);
         Label(p, "Message", "All ten courses done!\nThe free-roam playground is yours.", Centre, new Vector2(0f, -14f), new Vector2(420f, 60f), 21f);
         Button(p, "toGarageScreenLoadingButton", "Garage", ButtonKind.Primary, Centre, new Vector2(0f, -94f), new Vector2(290f, 60f), PartIcons.Truck, first: true);
-        Button(p, "resetLevelButton", "Replay", ButtonKind.Secondary, Centre, new Vector2(-112f, -164f), new Vector2(216f, 54f), MenuIcons.Restart);
+        Button(p, "resetLevelButton", "Race again", ButtonKind.Secondary, Centre, new Vector2(-112f, -164f), new Vector2(216f, 54f), MenuIcons.Restart);
         done.watchReplay = WatchReplay(p, new Vector2(112f, -164f), new Vector2(216f, 54f));
         PromotionLayout.SmallAds(screen.Transform);
         return screen;
