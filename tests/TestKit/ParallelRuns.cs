@@ -6,7 +6,8 @@ namespace TruckTrials.TestKit;
 /// (each run makes its own engine), and each row then waits for its own run and checks it. Share one through a class
 /// fixture. A run that throws fails its own row with that exception. At most a processor's count of runs (of all
 /// tables of the process together, <see cref="RunTurns"/>) compute at once and the rest wait their turn; a run may
-/// first wait for another table's run (<see cref="After"/>) without holding a turn.
+/// first wait for another table's run (<see cref="After"/>) without holding a turn. Runs yield to the tests beside
+/// them (<see cref="RunPriority"/>).
 /// </summary>
 public abstract class ParallelRuns<TKey, TResult> where TKey : notnull
 {
@@ -36,6 +37,7 @@ public abstract class ParallelRuns<TKey, TResult> where TKey : notnull
 
     private TResult InTurn(TKey key)
     {
+        RunPriority.LowerThisThread();
         After(key).GetAwaiter().GetResult();
         RunTurns.Turns.Wait();
         try
