@@ -3,22 +3,28 @@ using System.Runtime.InteropServices;
 namespace TruckTrials.TestKit;
 
 /// <summary>
-/// The long parallel runs yield to the rest of a test run: on Linux their threads take a nice value of 5 (a third of
-/// a normal thread's share of a busy processor), so that the window tests, which take turns in one window and are the
-/// longest chain of the run, and the tests waiting on a server or a child process are served first. Elsewhere, and
-/// where the system refuses, nothing changes.
+/// Who is served first on a busy processor during a test run. The window tests take turns in one window and are the
+/// longest chain of the run: on Linux the thread that opens the window (and the drawing library's threads it starts)
+/// takes a nice value of −5 where the system allows it (as root), and the long parallel runs' threads take 5 (a third
+/// of a normal thread's share), so the window tests and the tests waiting on a server or a child process go first.
+/// Elsewhere, and where the system refuses, nothing changes.
 /// </summary>
 internal static class RunPriority
 {
     private const int OwnThread = 0; // on Linux a thread's nice value is its own: "this process" is the calling thread
-    private const int Nice = 5;
 
-    public static void LowerThisThread()
+    /// <summary>For a long run's thread: yield to the tests beside it.</summary>
+    public static void LowerThisThread() => Set(5);
+
+    /// <summary>For the window's thread, before the window opens: go first where allowed.</summary>
+    public static void RaiseThisThread() => Set(-5);
+
+    private static void Set(int nice)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = setpriority(0 /* PRIO_PROCESS */, OwnThread, Nice);
+            _ = setpriority(0 /* PRIO_PROCESS */, OwnThread, nice);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

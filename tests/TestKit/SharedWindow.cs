@@ -27,7 +27,13 @@ public sealed class SharedWindow : IDisposable
     public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The window itself (opened by the first engine that borrows it): frame captures, size, minimising.</summary>
-    public RaylibBackend Window => window ??= new RaylibBackend(1280, 720, "tests");
+    public RaylibBackend Window => window ??= Open();
+
+    private static RaylibBackend Open()
+    {
+        RunPriority.RaiseThisThread(); // the longest chain of the run, and the drawing threads the window starts inherit it
+        return new RaylibBackend(1280, 720, "tests");
+    }
 
     /// <summary>
     /// A backend for one engine that draws into the shared window at <paramref name="width"/> × <paramref name="height"/>
