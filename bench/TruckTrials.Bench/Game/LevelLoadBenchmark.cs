@@ -4,17 +4,21 @@ using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
 using TruckTrials.Game;
+using TruckTrials.Publisher;
 
 namespace TruckTrials.Bench.Game;
 
 /// <summary>
-/// Every shipped course loaded as the game loads it behind the loading overlay: in the background, built in steps within
-/// the game's frame budget (<see cref="GameContent.SceneBuildBudget"/>), up to its first drawn frame with the truck at its
-/// start, in a 1280×720 window when there is a display, else headless. Per course: the wall time against the time the
-/// overlay stays up at least (which the load hides behind), and the slowest frame of the load (which would freeze the
-/// overlay's spinner) until the overlay would lift (the course is drawn behind, with no overlay over it). Each course is
-/// loaded three times; the fastest load counts and its own figures are printed. The first load of the process (after
-/// the rehearsal the game runs behind its start-up screen, <see cref="LoadRehearsal"/>) is rated the same way.
+/// Every shipped course loaded as a player loads it: the game set up as its executable sets it up (the course built in
+/// steps within <see cref="GameContent.SceneBuildBudget"/> a frame, the load rehearsal behind the start-up screen), the
+/// title reached, then each course started through the loading overlay, the first from the title and the rest from the
+/// course before, in a 1280×720 window when there is a display, else headless. Per course: the time from the start of
+/// the load (the overlay covering the window) to the truck standing at its start, against the time the overlay stays up
+/// at least (which the load hides behind), and the slowest frame from the moment the course was asked for until the
+/// overlay has gone (which would freeze its spinner), with the slowest frame of the build alone. Each course is loaded
+/// twice; the faster load counts. The overlay draws
+/// none of the world behind it while the course is built and while it waits out its time; the new course is drawn under
+/// it while the truck is put at its start and in the last half second. The process's first load is rated on its own, against the same course's later ones.
 /// </summary>
 public sealed class LevelLoadBenchmark : IBenchmark
 {
@@ -23,14 +27,15 @@ public sealed class LevelLoadBenchmark : IBenchmark
     /// <summary>The longest a frame of a load may take, milliseconds.</summary>
     private const double FrameAim = 50;
 
-    /// <summary>Seconds from the start of a load to the overlay lifting: its minimum time and its last half second, less the second before the load begins.</summary>
-    private const double UnderOverlay = 2.5;
-
     public string Name => "level-load";
     public string Group => "game";
-    public string Description => "each course loaded in the background to its first drawn frame vs the loading overlay's minimum display time (aim ≤ 25%), and its slowest frame (aim ≤ 50 ms)";
+    public string Description => "each course started through the loading overlay: the load vs the overlay's minimum time (aim ≤ 25%), its slowest frame (aim ≤ 50 ms), the first load against later ones";
 
-    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, int Frames, double SlowestMs);
+    /// <summary>
+    /// One load: from its start to the truck at its start, the build to the first frame that draws the new course, the
+    /// slowest frame of it all and of the frames that drew none of the world behind the overlay.
+    /// </summary>
+    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs);
 
     public void Run(BenchReport report)
     {
@@ -40,64 +45,74 @@ public sealed class LevelLoadBenchmark : IBenchmark
         {
             Backend = window ? new RaylibBackend(1280, 720, "level load benchmark") : null,
             SceneBuildBudget = GameContent.SceneBuildBudget,
+            CollectAfterSceneChange = true,
         });
         GameContent.Register(engine);
-        engine.OpenPlatform();
-        engine.RunFrame(Delta);
-        LoadRehearsal.Start().Wait(); // as the game does behind its start-up screen
-        var overlay = new SceneObject("Overlay").AddComponent<LoadingScreen>();
+        var rehearsal = LoadRehearsal.Start(); // as the game's executable does, behind the start-up screen
+        engine.Scenes.LoadScene(GameContent.FirstScene);
+        for (int guard = 0; GameController.instance is not { currentScreen.Name: "TitleScreen" } || SceneObject.FindObjectOfType<Kiv_PreloadingScreen>() is not null; guard++)
+        {
+            if (guard > 3000) throw new InvalidOperationException("the title screen never came up");
+            engine.RunFrame(Delta);
+        }
+        var game = GameController.instance;
+        var overlay = game.loadingScreen ?? throw new InvalidOperationException("the game has no loading overlay");
         float minimum = overlay.loaderDurationMax;
         report.Note($"{(window ? "windowed 1280×720" : "headless (no display: nothing is uploaded or drawn)")}; the overlay stays up {minimum:0.0} s at least; "
-                    + $"building gets {GameContent.SceneBuildBudget.TotalMilliseconds:0} ms a frame; load average {CourseFrameBenchmark.LoadAverage()}");
+                    + $"building gets {GameContent.SceneBuildBudget.TotalMilliseconds:0} ms a frame; the rehearsal {(rehearsal.IsCompleted ? "was over" : "was still running")} "
+                    + $"when the title came up; load average {CourseFrameBenchmark.LoadAverage()}");
 
         Load LoadLevel(int level)
         {
-            // The controller the first course brought up (as the game's own would) spawns the truck of the next ones.
-            if (GameController.instance is { } game)
+            double slowest = 0, slowestHidden = 0;
+            long buildStart = 0, buildEnd = 0, standing = 0;
+            int buildFrames = 0;
+            game.InitiateGame(level);
+            for (int guard = 0; overlay.IsLoading || !game.isGameRunning(); guard++)
             {
-                game.isLoaded = false;
-                game.currentLevel = level;
-            }
-            var sw = Stopwatch.StartNew();
-            var op = engine.Scenes.LoadSceneAsync(GameContent.LevelScene(level));
-            int frames = 0;
-            double slowest = 0;
-            void Frame()
-            {
+                if (guard > 3000) throw new InvalidOperationException($"Level{level} never started running");
+                bool hidden = engine.Rendering.WorldHidden;
                 long start = Stopwatch.GetTimestamp();
                 engine.RunFrame(Delta);
-                slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                frames++;
+                long end = Stopwatch.GetTimestamp();
+                double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
+                slowest = Math.Max(slowest, ms);
+                if (hidden || engine.Rendering.WorldHidden) slowestHidden = Math.Max(slowestHidden, ms);
+                if (buildStart == 0 && engine.Rendering.WorldHidden) buildStart = start;
+                if (buildStart != 0 && buildEnd == 0)
+                {
+                    buildFrames++;
+                    if (!engine.Rendering.WorldHidden) buildEnd = end; // the first frame that draws the new course
+                }
+                if (buildStart != 0 && standing == 0 && game.isLoaded) standing = end;
             }
-            while (!op.IsDone) Frame();
-            double build = sw.Elapsed.TotalSeconds;
-            int buildFrames = frames;
-            // Frames until the truck stands at its start, then the first frame that draws it.
-            while (GameController.instance is not { isLoaded: true }) Frame();
-            Frame();
-            var load = new Load(sw.Elapsed.TotalSeconds, build, buildFrames, frames, 0);
-            while (sw.Elapsed.TotalSeconds < UnderOverlay) Frame(); // what the old course's leaving costs comes here
-            return load with { SlowestMs = slowest };
+            double Seconds(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) / (double)Stopwatch.Frequency;
+            return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden);
         }
 
         void Rate(string what, Load load)
         {
-            report.Ratio($"{what} to its first drawn frame vs the overlay's minimum", load.Seconds, minimum, "s", aimAtMost: 0.25);
-            report.Value($"{what}, its slowest frame until the overlay would lift", load.SlowestMs, "ms", aimAtMost: FrameAim);
-            report.Note($"  of which the scene built in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames, then {load.Frames - load.BuildFrames} frames to the truck at its start and drawn");
+            report.Ratio($"{what}: load to the truck at its start vs the overlay's minimum", load.Seconds, minimum, "s", aimAtMost: 0.25);
+            report.Value($"{what}: slowest frame until the overlay has gone", load.SlowestMs, "ms", aimAtMost: FrameAim);
+            report.Note($"  built and first drawn in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames; the slowest frame with the world hidden {load.SlowestHiddenMs:0.0} ms");
         }
 
-        var levels = LevelScenes.Levels;
-        Rate($"first load, Level{levels[0]} (the process warming up)", LoadLevel(levels[0]));
-        double worst = 0, slowestFrame = 0;
+        var levels = Environment.GetEnvironmentVariable("BENCH_COURSES") is { } d ? d.Split(',').Select(int.Parse).ToArray() : LevelScenes.Levels.ToArray();
+        var first = LoadLevel(levels[0]);
+        Rate($"first load, Level{levels[0]} (from the title, the process warming up)", first);
+        double worst = 0, slowestFrame = 0, slowestHiddenFrame = 0;
         foreach (int level in levels)
         {
-            var fastest = Enumerable.Range(0, 3).Select(_ => LoadLevel(level)).MinBy(l => l.Seconds);
+            var fastest = Enumerable.Range(0, 2).Select(_ => LoadLevel(level)).MinBy(l => l.Seconds);
             worst = Math.Max(worst, fastest.Seconds);
             slowestFrame = Math.Max(slowestFrame, fastest.SlowestMs);
+            slowestHiddenFrame = Math.Max(slowestHiddenFrame, fastest.SlowestHiddenMs);
             Rate($"Level{level}", fastest);
+            if (level == levels[0])
+                report.Ratio($"first load vs Level{level}'s later loads, over the overlay's minimum", first.Seconds - fastest.Seconds, minimum, "s", aimAtMost: 0.25);
         }
         report.Ratio("slowest course vs the overlay's minimum", worst, minimum, "s", aimAtMost: 0.25);
-        report.Value("slowest frame of any course's fastest load", slowestFrame, "ms", aimAtMost: FrameAim);
+        report.Value("slowest frame of any course's faster load, until the overlay has gone", slowestFrame, "ms", aimAtMost: FrameAim);
+        report.Value("slowest frame with the world hidden (the build, the overlay's wait) of any course's faster load", slowestHiddenFrame, "ms", aimAtMost: FrameAim);
     }
 }

@@ -18,10 +18,10 @@ internal sealed partial class BodyRegistry
     internal const int ShapeBatch = 1024;
 
     /// <summary>
-    /// Shapes on their way out beyond which the rest go at once: scenes changed faster than the steps take them out (tests,
-    /// benchmarks) must not pile them up.
+    /// Shapes on their way out beyond which the rest go at once: scenes changed with few steps between them (tests) must
+    /// not pile them up. Room for three large courses' grounds, so the game's own loads never come to it.
     /// </summary>
-    internal const int MostRetiring = 256 * ShapeBatch;
+    internal const int MostRetiring = 512 * ShapeBatch;
 
     private readonly List<PhysicsBody> retiring = new();
     private int retiringShapes;
@@ -132,23 +132,28 @@ internal sealed partial class BodyRegistry
         while (retiringShapes > MostRetiring) RemoveRetired(retiring[0]);
     }
 
-    /// <summary>Each step: one batch of the leaving bodies' shapes goes out of the world; an emptied body goes with it.</summary>
+    /// <summary>
+    /// Each step: one batch of each leaving body's shapes goes out of the world (so a ground still leaving when the next
+    /// one leaves holds neither up); an emptied body goes with it.
+    /// </summary>
     internal void RetireSome()
     {
-        if (retiring.Count == 0) return;
-        var pb = retiring[^1];
-        var shapes = pb.Body.Shapes;
-        if (shapes.Count <= ShapeBatch)
+        for (int i = retiring.Count - 1; i >= 0; i--)
         {
-            RemoveRetired(pb);
-            return;
+            var pb = retiring[i];
+            var shapes = pb.Body.Shapes;
+            if (shapes.Count <= ShapeBatch)
+            {
+                RemoveRetired(pb);
+                continue;
+            }
+            // From the end of the body's list, which Jitter shortens without moving the rest.
+            batch.Clear();
+            for (int k = shapes.Count - ShapeBatch; k < shapes.Count; k++) batch.Add(shapes[k]);
+            pb.Body.RemoveShapes(batch, MassInertiaUpdateMode.Preserve);
+            batch.Clear();
+            retiringShapes -= ShapeBatch;
         }
-        // From the end of the body's list, which Jitter shortens without moving the rest.
-        batch.Clear();
-        for (int i = shapes.Count - ShapeBatch; i < shapes.Count; i++) batch.Add(shapes[i]);
-        pb.Body.RemoveShapes(batch, MassInertiaUpdateMode.Preserve);
-        batch.Clear();
-        retiringShapes -= ShapeBatch;
     }
 
     private void RemoveRetired(PhysicsBody pb)

@@ -35,9 +35,9 @@ public sealed partial class RenderSystem
     {
         float dt = engine.Time.FrameDeltaTime;
         foreach (var system in particleSystems) system.Simulate(dt);
-        if (!engine.Backend.HasWindow && !engine.Options.PrepareDrawingWithoutWindow)
+        if (WorldHidden || (!engine.Backend.HasWindow && !engine.Options.PrepareDrawingWithoutWindow))
         {
-            // Nothing will be drawn: no draw list, no views, no shadow (what the last frame drew stays empty).
+            // Nothing of the world will be drawn: no draw list, no views, no shadow (what the last frame drew stays empty).
             Items.Clear();
             ViewCount = 0;
             SpriteCount = 0;

@@ -84,6 +84,13 @@ public sealed partial class RenderSystem
     /// <summary>The sun: the first enabled light, or null.</summary>
     public Light? Sun => lights.Count > 0 ? lights[0] : null;
 
+    /// <summary>
+    /// The world is out of sight behind something that covers the whole window (the loading overlay): the cameras
+    /// prepare and draw nothing of it, and the window shows the interface over the clear colour, so frames spent behind
+    /// the cover go to what is hidden there (building the next scene). Main thread.
+    /// </summary>
+    public bool WorldHidden { get; set; }
+
     /// <summary>What the last prepared frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 

@@ -40,8 +40,15 @@ public sealed partial class LoadingScreen
         bool loadNew = screen == LevelTarget;
         if (loadNew) game.isLoaded = false;
 
+        // The overlay covers the window by now, so the frames under it draw none of the world behind it (the scene
+        // that is leaving) while the next is built: the time goes to the build, and the spinner keeps turning. The new
+        // scene is drawn once it is live, while the truck is put at its start, so its meshes go to the graphics card
+        // under cover; then hidden again while the overlay waits out its time, and drawn for the last half second.
+        var rendering = Engine.Rendering;
+        rendering.WorldHidden = true;
         var load = Engine.Scenes.LoadSceneAsync(sceneName, mode);
         while (!load.IsDone) yield return null;
+        rendering.WorldHidden = false;
         yield return WaitForEndOfFrame.Instance;
         if (activeScene is { IsLoaded: true } previous && previous != load.Scene) Engine.Scenes.UnloadSceneAsync(previous);
 
@@ -49,7 +56,12 @@ public sealed partial class LoadingScreen
         // before (a level that does not exist sends the player back to the garage from the menus).
         while (loadNew && !game.isLoaded) yield return null;
         float elapsed = Time.Time - time;
-        if (elapsed < loaderDurationMax) yield return new WaitForSeconds(loaderDurationMax - elapsed);
+        if (elapsed < loaderDurationMax)
+        {
+            rendering.WorldHidden = true;
+            yield return new WaitForSeconds(loaderDurationMax - elapsed);
+            rendering.WorldHidden = false;
+        }
         yield return new WaitForSeconds(0.5f);
 
         var sound = SoundManagerKiv.instance;

@@ -66,6 +66,8 @@ public sealed partial class LoadingScreen : Behaviour
         }
     }
 
+    protected override void OnDisable() => Engine.Rendering.WorldHidden = false; // a load cut short leaves the world in sight
+
     protected override void Update() => loadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Time.DeltaTime));
 
     /// <summary>

@@ -66,23 +66,35 @@ public sealed class LevelRoadTests
                             && SceneObject.Find("Waypoint9") is not null
                             && SceneObject.FindObjectOfType<TerrainRenderer>()!.Chunks.Count > 0;
         };
+        var overlay = game.loadingScreen!;
         game.InitiateGame(1);
-        // The ground is shaped, meshed and made solid on workers meanwhile, a step a frame.
+        // The ground is shaped, meshed and made solid on workers meanwhile, a step a frame. Once the overlay covers the
+        // window and the load has begun, none of the world behind it is drawn until the course is live.
+        float since = 0f;
+        int framesCovered = 0, drawnCovered = 0;
         for (int i = 0; i < 100_000 && loads == 0; i++)
         {
             run.Engine.RunFrame(MenuGame.Frame);
+            since += MenuGame.Frame;
             if (!game.isLoaded) building = true; // the overlay has asked for the course
             if (building) framesBuilding++;
-            Assert.True(game.loadingScreen!.SceneObject.ActiveInHierarchy, "the overlay went away during the load");
+            if (loads == 0 && since > overlay.fadeDuration + 0.5f + MenuGame.Frame)
+            {
+                framesCovered++;
+                if (run.Engine.Rendering.LastFrame.Cameras > 0) drawnCovered++;
+            }
+            Assert.True(overlay.SceneObject.ActiveInHierarchy, "the overlay went away during the load");
         }
         Assert.True(loads == 1, $"Level1 went live {loads} times");
         Assert.True(wholeWhenLive, "the course went live before it was whole");
         Assert.True(framesBuilding > 150, $"the course was built in {framesBuilding} frames, not spread over them"); // its ground alone goes in over 150 batches
+        Assert.True(framesCovered > 100 && drawnCovered == 0, $"the world behind the overlay was drawn in {drawnCovered} of the {framesCovered} frames of the build");
 
         Assert.True(run.StepUntil(() => game.isGameRunning(), 20f), "the level did not start");
         var car = game.currentCarController!;
         var ground = run.Engine.Physics.Raycast(car.Transform.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit below, 20f,
             LayerMask.GetMask("Ground"));
         Assert.True(ground && car.Transform.Position.Y - below.Point.Y < 2f, "the truck is not standing on the course's ground");
+        Assert.True(run.Engine.Rendering.LastFrame.Cameras > 0, "the course is not drawn once the overlay has gone");
     }
 }
