@@ -2,7 +2,10 @@ using System.Diagnostics.Tracing;
 
 namespace TruckTrials.Bench.Game;
 
-/// <summary>Samples the runtime's allocation ticks (one per ~100 KB allocated) by type, to see what a run allocates.</summary>
+/// <summary>
+/// Samples the runtime's allocation ticks (one per ~100 KB allocated) by type, to see what a run allocates; with
+/// BENCH_ALLOC=threads, by type and thread (the game's own thread against the music's and the workers').
+/// </summary>
 internal sealed class AllocationTicks : EventListener
 {
     private readonly Dictionary<string, long> bytes = new();
@@ -18,6 +21,7 @@ internal sealed class AllocationTicks : EventListener
         int nameAt = e.PayloadNames!.IndexOf("TypeName");
         int sizeAt = e.PayloadNames.IndexOf("AllocationAmount64");
         string type = nameAt >= 0 ? e.Payload[nameAt]?.ToString() ?? "?" : "?";
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC") == "threads") type += $" (thread {e.OSThreadId})";
         long amount = sizeAt >= 0 ? Convert.ToInt64(e.Payload[sizeAt]) : 100_000;
         lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
     }

@@ -98,8 +98,10 @@ internal sealed partial class ContactTracker
 
     internal void FindCollisionChanges()
     {
-        foreach (var pb in owner.Bodies.Moving)
+        var moving = owner.Bodies.Moving;
+        for (int i = 0; i < moving.Count; i++) // by index: a foreach over the list's interface boxes its enumerator every step
         {
+            var pb = moving[i];
             RigidBody self = pb.Body;
             foreach (Arbiter arbiter in self.Contacts)
             {

@@ -66,19 +66,25 @@ public sealed partial class CarController
         waterDepth = 0f;
         wheelsInWater = 0;
         int i = 0;
-        foreach (var wheel in Wheels())
+        // Axle by axle rather than through Wheels(), whose iterator would be a new object every step.
+        foreach (var axle in axleInfos)
         {
-            float depth = 0f;
-            if (pools.Length > 0 && wheel.collider is { } c)
-            {
-                Vector3 contact = c.GetGroundHit(out WheelHit hit) ? hit.Point : c.Transform.Position - new Vector3(0f, c.Radius + c.SuspensionDistance, 0f);
-                foreach (var pool in pools)
-                    if (!pool.IsDestroyed) depth = MathF.Max(depth, pool.DepthAt(contact));
-            }
-            if (i < wheelInWater.Length) wheelInWater[i] = depth > 0f;
-            if (depth > 0f) wheelsInWater++;
-            waterDepth = MathF.Max(waterDepth, depth);
-            i++;
+            MeasureWater(axle.leftWheel, i++);
+            MeasureWater(axle.rightWheel, i++);
         }
+    }
+
+    private void MeasureWater(WheelInfo wheel, int i)
+    {
+        float depth = 0f;
+        if (pools.Length > 0 && wheel.collider is { } c)
+        {
+            Vector3 contact = c.GetGroundHit(out WheelHit hit) ? hit.Point : c.Transform.Position - new Vector3(0f, c.Radius + c.SuspensionDistance, 0f);
+            foreach (var pool in pools)
+                if (!pool.IsDestroyed) depth = MathF.Max(depth, pool.DepthAt(contact));
+        }
+        if (i < wheelInWater.Length) wheelInWater[i] = depth > 0f;
+        if (depth > 0f) wheelsInWater++;
+        waterDepth = MathF.Max(waterDepth, depth);
     }
 }
