@@ -16,9 +16,9 @@ internal static class TestGame
     /// <summary>Frames of 1/30 s, the rate the game asks for.</summary>
     public const float Frame = 1f / 30f;
 
-    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null)
+    public static GameEngine Create(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null, bool prepareDrawing = false)
     {
-        var engine = Bare(backend, dataDirectory, sceneBuildBudget);
+        var engine = Bare(backend, dataDirectory, sceneBuildBudget, prepareDrawing);
         GameContent.Register(engine);
         return engine;
     }
@@ -26,10 +26,11 @@ internal static class TestGame
     /// <summary>
     /// The game's engine with nothing registered: for tests that build what they need by hand. Without a window it
     /// works out nothing to draw, as the game's <c>--headless</c> run does: no test of the game reads the draw lists, and
-    /// preparing them was a fifth of a headless frame.
+    /// preparing them was a fifth of a headless frame; <paramref name="prepareDrawing"/> asks for them (a test that reads what
+    /// the cameras would draw).
     /// </summary>
-    public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null)
-        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity, sceneBuildBudget: sceneBuildBudget, prepareDrawing: false);
+    public static GameEngine Bare(IPlatformBackend? backend = null, string? dataDirectory = null, TimeSpan? sceneBuildBudget = null, bool prepareDrawing = false)
+        => TestEngine.Create(backend, dataDirectory, identity: GameContent.Identity, sceneBuildBudget: sceneBuildBudget, prepareDrawing: prepareDrawing);
 
     /// <summary>
     /// Loads course <paramref name="level"/> on its own, as <c>--level N</c> does (with the truck and parts in the

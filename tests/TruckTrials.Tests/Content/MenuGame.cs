@@ -36,9 +36,11 @@ internal sealed class MenuGame : IDisposable
     /// addresses here).
     /// </param>
     /// <param name="sceneBuildBudget">How much of a course a frame builds (see <see cref="EngineOptions.SceneBuildBudget"/>); all of it by default.</param>
-    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null, PublisherApi? api = null, TimeSpan? sceneBuildBudget = null)
+    /// <param name="prepareDrawing">Without a window, still work out what the cameras would draw (for a test that reads it).</param>
+    public MenuGame(IPlatformBackend? window = null, string? dataDirectory = null, PublisherApi? api = null, TimeSpan? sceneBuildBudget = null,
+        bool prepareDrawing = false)
     {
-        Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory, sceneBuildBudget);
+        Engine = TestGame.Create(new ScriptedInput(window ?? new HeadlessBackend(), Apply), dataDirectory, sceneBuildBudget, prepareDrawing);
         Engine.Resources.RegisterAsset(AdNetworks.ResourceName, Ads);
         PublisherApi.Register(Engine, api ?? PublisherApi.Offline);
         Engine.Scenes.LoadScene(GameContent.FirstScene);

@@ -49,9 +49,10 @@ public sealed class LevelRoadTests
     [Fact]
     public void Level_1_built_a_step_a_frame_behind_the_loading_overlay_goes_live_whole_and_the_truck_lands_on_its_ground()
     {
-        using var run = new MenuGame(sceneBuildBudget: TimeSpan.Zero);
+        using var run = new MenuGame(sceneBuildBudget: TimeSpan.Zero, prepareDrawing: true);
         run.StartToTitle();
         var game = run.Game;
+        Assert.True(run.Engine.Rendering.LastFrame.Cameras > 0, "the title's world is not drawn");
         int framesBuilding = 0, loads = 0;
         bool building = false, wholeWhenLive = false;
         run.Engine.Scenes.SceneLoaded += (scene, _) =>
