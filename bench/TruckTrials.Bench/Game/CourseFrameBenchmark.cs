@@ -33,6 +33,7 @@ public sealed class CourseFrameBenchmark : IBenchmark
         report.Note($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}; LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
         report.Note("what       frames  median ms (÷33)   99th ms (÷median)  calls/pairs        triangles  gen2  B/frame  load frame ms  peak MB");
         int met = 0, total = 0;
+        var allocating = new List<string>();
         foreach (int level in levels.Prepend(0))
         {
             var child = ChildProcess.Run(self, ["child", level.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromMinutes(4));
@@ -49,7 +50,8 @@ public sealed class CourseFrameBenchmark : IBenchmark
             int calls = int.Parse(r["calls"], CultureInfo.InvariantCulture), pairs = int.Parse(r["pairs"], CultureInfo.InvariantCulture);
             double peak = child.PeakResidentBytes / MiB;
             var drive = child.Fields("drive");
-            string perFrame = drive is null ? "-" : drive["allocperframe"], loadFrame = drive is null ? "-" : drive["loadframe"];
+            string perFrame = drive is null ? "-" : $"{drive["allocperframe"]}/{drive["processallocperframe"]}", loadFrame = drive is null ? "-" : drive["loadframe"];
+            if (drive is not null) allocating.Add($"{r["what"]} {drive["allocatingframes"]}");
             bool title = level == 0;
             double memoryAim = title ? 300 : 400;
             bool ok = (title || (median / Budget <= 0.6 && p99 / median <= 1.5 && calls <= 1.1 * pairs)) && peak <= memoryAim;
@@ -61,6 +63,7 @@ public sealed class CourseFrameBenchmark : IBenchmark
                 calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Mark(title || calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
                 r["gen2"], peak, memoryAim, Mark(peak <= memoryAim), perFrame, loadFrame));
         }
+        report.Note($"B/frame: the game's thread / the whole process (workers too); frames of the drive that allocated on the game's thread: {string.Join(", ", allocating)}");
         report.Value("rows with every aim met", met, $"of {total}", aimAtLeast: total);
         if (Environment.GetEnvironmentVariable("BENCH_BASELINE") is { Length: > 0 } baseline) SideBySide(report, self, baseline, levels.Prepend(0));
     }

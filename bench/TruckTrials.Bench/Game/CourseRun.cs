@@ -67,16 +67,26 @@ internal static class CourseRun
         var game = GameController.instance!;
         var slow = new List<(double Ms, int Frame, int Gen0, int Gen1, int Calls)>(MeasuredFrames);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long ownAllocated = 0;
+        int allocatingFrames = 0;
         ticks?.Clear(); // from here on: what the drive itself allocates
         for (int i = 0; i < MeasuredFrames && !game.levelPass && !game.gameOver; i++)
         {
             if (i == 150) Picture(engine, $"level{level}.png");
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1);
+            long own = GC.GetAllocatedBytesForCurrentThread();
             engine.RunFrame(Delta);
+            own = GC.GetAllocatedBytesForCurrentThread() - own;
+            ownAllocated += own;
+            if (own > 0) allocatingFrames++;
             slow.Add((stats.LastFrameMs, i, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, stats.LastDraw.DrawCalls));
         }
+        // The frame's own allocations are the game's thread's; the process's also count the workers (the music made in
+        // blocks as it plays, web requests such as the promotions retried every 30 s while no publisher answers).
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
-        Console.WriteLine(FormattableString.Invariant($"drive loadframe={slowestLoadFrame:0.0} allocperframe={allocated / (double)Math.Max(1, slow.Count):0}"));
+        int measured = Math.Max(1, slow.Count);
+        Console.WriteLine(FormattableString.Invariant(
+            $"drive loadframe={slowestLoadFrame:0.0} allocperframe={ownAllocated / (double)measured:0} allocatingframes={allocatingFrames} processallocperframe={allocated / (double)measured:0}"));
         // The slowest frames, with the collections that ran in them: where a 99th percentile comes from.
         foreach (var f in slow.OrderByDescending(f => f.Ms).Take(6))
             Console.WriteLine(FormattableString.Invariant($"slow frame={f.Frame} ms={f.Ms:0.0} gen0={f.Gen0} gen1={f.Gen1} calls={f.Calls}"));

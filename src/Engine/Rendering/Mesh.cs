@@ -89,6 +89,21 @@ public sealed partial class Mesh : GpuResource
     }
 
     /// <summary>
+    /// Makes room for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices ahead of time, for a
+    /// mesh rebuilt often that grows up to a known size (a trail of marks): it then allocates nothing as it grows.
+    /// </summary>
+    public void Reserve(int vertices, int indices)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertices);
+        ArgumentOutOfRangeException.ThrowIfNegative(indices);
+        positions.EnsureCapacity(vertices);
+        normals.EnsureCapacity(vertices);
+        texCoords.EnsureCapacity(vertices);
+        colors.EnsureCapacity(vertices);
+        triangles.EnsureCapacity(indices);
+    }
+
+    /// <summary>
     /// Replaces the triangles: index triples into the current vertices, clockwise seen from the front. Set the vertices
     /// first; indices outside them, or a count that is not a multiple of 3, are refused (nothing changes).
     /// </summary>

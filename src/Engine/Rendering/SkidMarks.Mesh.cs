@@ -39,6 +39,7 @@ public sealed partial class SkidMarks
             uvs = new Vector2[n];
             colors = new Color[n];
             indices = new int[capacity * 6];
+            StripMesh.Reserve(n, indices.Length); // the strips grow from none to every section: room for all now, not as they grow
         }
         int k = 0;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
