@@ -32,8 +32,8 @@ public sealed class LevelLoadBenchmark : IBenchmark
     public string Description => "each course started through the loading overlay: the load vs the overlay's minimum time (aim ≤ 25%), its slowest frame (aim ≤ 50 ms), the first load against later ones";
 
     /// <summary>
-    /// One load: from its start to the truck at its start, the build to the first frame that draws the new course, the
-    /// slowest frame of it all and of the frames that drew none of the world behind the overlay.
+    /// One load: from its start to the truck at its start, the build until the course went live, the slowest frame of it
+    /// all and of the frames that drew none of the world behind the overlay.
     /// </summary>
     private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs);
 
@@ -67,6 +67,12 @@ public sealed class LevelLoadBenchmark : IBenchmark
             double slowest = 0, slowestHidden = 0;
             long buildStart = 0, buildEnd = 0, standing = 0;
             int buildFrames = 0;
+            int activatedAt = 0;
+            void Live(Scene scene, LoadSceneMode _)
+            {
+                if (scene.Name == GameContent.LevelScene(level) && buildEnd == 0) buildEnd = Stopwatch.GetTimestamp();
+            }
+            engine.Scenes.SceneLoaded += Live;
             game.InitiateGame(level);
             for (int guard = 0; overlay.IsLoading || !game.isGameRunning(); guard++)
             {
@@ -79,13 +85,14 @@ public sealed class LevelLoadBenchmark : IBenchmark
                 slowest = Math.Max(slowest, ms);
                 if (hidden || engine.Rendering.WorldHidden) slowestHidden = Math.Max(slowestHidden, ms);
                 if (buildStart == 0 && engine.Rendering.WorldHidden) buildStart = start;
-                if (buildStart != 0 && buildEnd == 0)
+                if (buildStart != 0 && activatedAt == 0)
                 {
                     buildFrames++;
-                    if (!engine.Rendering.WorldHidden) buildEnd = end; // the first frame that draws the new course
+                    if (buildEnd != 0) activatedAt = buildFrames; // the frame the course went live in
                 }
                 if (buildStart != 0 && standing == 0 && game.isLoaded) standing = end;
             }
+            engine.Scenes.SceneLoaded -= Live;
             double Seconds(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) / (double)Stopwatch.Frequency;
             return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden);
         }
@@ -94,7 +101,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
         {
             report.Ratio($"{what}: load to the truck at its start vs the overlay's minimum", load.Seconds, minimum, "s", aimAtMost: 0.25);
             report.Value($"{what}: slowest frame until the overlay has gone", load.SlowestMs, "ms", aimAtMost: FrameAim);
-            report.Note($"  built and first drawn in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames; the slowest frame with the world hidden {load.SlowestHiddenMs:0.0} ms");
+            report.Note($"  built and live in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames; the slowest frame with the world hidden {load.SlowestHiddenMs:0.0} ms");
         }
 
         var levels = Environment.GetEnvironmentVariable("BENCH_COURSES") is { } d ? d.Split(',').Select(int.Parse).ToArray() : LevelScenes.Levels.ToArray();
