@@ -22,7 +22,7 @@ public sealed class AutopilotRunBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var levels = LevelScenes.Levels.Where(n => n is >= 1 and <= 10).ToArray();
-        Drive(levels[0], 15f); // the process warms up: code compiled, pools filled
+        Drive(levels[0], 60f); // the process warms up on the whole first course: code compiled, pools filled (15 s left Level1 compiling its later parts while timed)
         SoundsMade(); // the start-up's sound making must not compete with the timed drives
         double simulated = 0, wall = 0;
         long allocated = 0, frames = 0;
