@@ -4,7 +4,7 @@ namespace TruckTrials.TestKit;
 /// Long, independent runs (a course driven to its finish) that a table of test cases reports one row each. The rows of
 /// a table run one after another; so the first row that asks starts every run at once, each on a thread of its own
 /// (each run makes its own engine), and each row then waits for its own run and checks it. Share one through a class
-/// fixture. A run that throws fails its own row with that exception. At most a processor's count of runs (of all
+/// fixture. A run that throws fails its own row with that exception. At most half a processor's count of runs (of all
 /// tables of the process together, <see cref="RunTurns"/>) compute at once and the rest wait their turn; a run may
 /// first wait for another table's run (<see cref="After"/>) without holding a turn. Runs yield to the tests beside
 /// them (<see cref="RunPriority"/>).
