@@ -4,7 +4,7 @@ namespace TruckTrials.Options;
 
 /// <summary>An option that is one of a few named choices, stored by its code ("High", "1280x720").</summary>
 public sealed class ChoiceOption<T>(string key, OptionsPage page, string label, (T Value, string Code, string Label)[] choices, T fallback,
-    Func<GameOptions, T> get, Action<GameOptions, T> set) : OptionSpec(key, page, label)
+    Func<GameOptions, T> get, Action<GameOptions, T> set) : OptionDefinition(key, page, label)
 {
     public IReadOnlyList<(T Value, string Code, string Label)> Choices { get; } = choices;
     public T Default { get; } = fallback;

@@ -5,7 +5,7 @@ namespace TruckTrials.Options;
 
 /// <summary>An option that is a number in <see cref="Min"/>…<see cref="Max"/>, stepped by <see cref="StepSize"/> and shown by <see cref="Format"/>.</summary>
 public sealed class NumberOption(string key, OptionsPage page, string label, float min, float max, float step, float fallback,
-    Func<GameOptions, float> get, Action<GameOptions, float> set, Func<float, string> format) : OptionSpec(key, page, label)
+    Func<GameOptions, float> get, Action<GameOptions, float> set, Func<float, string> format) : OptionDefinition(key, page, label)
 {
     public float Min { get; } = min;
     public float Max { get; } = max;

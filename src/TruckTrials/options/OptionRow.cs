@@ -12,7 +12,7 @@ namespace TruckTrials.Options;
 /// </summary>
 public sealed class OptionRow : Behaviour, IMoveHandler
 {
-    public OptionSpec? spec;
+    public OptionDefinition? definition;
     public Text? value;
     /// <summary>The bar's fill (numbers), 0…1 of the box.</summary>
     public Image? fill;
@@ -42,16 +42,16 @@ public sealed class OptionRow : Behaviour, IMoveHandler
     /// <summary>Moves the value one step up (+1) or down (−1).</summary>
     public void Step(int direction)
     {
-        if (spec is null || OptionsController.instance is not { } options) return;
-        if (spec.Step(options.Current, direction)) Changed(options);
+        if (definition is null || OptionsController.instance is not { } options) return;
+        if (definition.Step(options.Current, direction)) Changed(options);
     }
 
     /// <summary>Shows the value as the options hold it now (after a reset, say). Makes a text only when it changed.</summary>
     public void Refresh()
     {
-        if (spec is null || OptionsController.instance is not { } options) return;
-        if (fill is not null) fill.FillAmount = spec.Fill(options.Current) ?? 0f;
-        string text = spec.Show(options.Current);
+        if (definition is null || OptionsController.instance is not { } options) return;
+        if (fill is not null) fill.FillAmount = definition.Fill(options.Current) ?? 0f;
+        string text = definition.Show(options.Current);
         if (text == shown) return;
         shown = text;
         if (value is not null) value.Value = text;
@@ -60,23 +60,23 @@ public sealed class OptionRow : Behaviour, IMoveHandler
     protected override void Update()
     {
         // A number follows the pointer while its bar is held.
-        if (box is null || !box.IsPressed || spec is not NumberOption) return;
+        if (box is null || !box.IsPressed || definition is not NumberOption) return;
         if (OptionsController.instance is not { } options || GetComponent<RectTransform>() is not { } rt) return;
         var bounds = rt.GetScreenBounds();
         float fraction = (Engine.Input.MousePosition.X - bounds.X) / MathF.Max(1f, bounds.Width);
-        if (spec.SetFill(options.Current, fraction)) Changed(options);
+        if (definition.SetFill(options.Current, fraction)) Changed(options);
     }
 
     private void OnPressed()
     {
         // Switches and choices move on when pressed; a number's box is set by where it is pressed instead.
-        if (spec is null or NumberOption) return;
+        if (definition is null or NumberOption) return;
         Step(1);
     }
 
     private void Changed(OptionsController options)
     {
-        options.Changed(spec!);
+        options.Changed(definition!);
         Refresh();
         OptionsScreen.Click(Engine);
     }

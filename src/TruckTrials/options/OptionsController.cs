@@ -62,18 +62,18 @@ public sealed class OptionsController : Behaviour
         OptionsStorage.Save(Engine.Settings, Current, Engine.Input);
     }
 
-    /// <summary>Puts the option <paramref name="spec"/> to work after it changed.</summary>
-    public void Changed(OptionSpec spec)
+    /// <summary>Puts the option <paramref name="definition"/> to work after it changed.</summary>
+    public void Changed(OptionDefinition definition)
     {
-        switch (spec.Page)
+        switch (definition.Page)
         {
             case OptionsPage.Controls: ApplyControls(); break;
             case OptionsPage.Sound: ApplySound(); break;
             case OptionsPage.Graphics:
                 ApplyGraphics();
-                if (spec == OptionsSchema.FullScreen) Engine.Screen.FullScreen = Current.FullScreen;
-                else if (spec == OptionsSchema.WindowSize) Engine.Screen.RequestSize(Current.WindowSize.Width, Current.WindowSize.Height);
-                else if (spec == OptionsSchema.VSync) Engine.Screen.VSync = Current.VSync;
+                if (definition == OptionsSchema.FullScreen) Engine.Screen.FullScreen = Current.FullScreen;
+                else if (definition == OptionsSchema.WindowSize) Engine.Screen.RequestSize(Current.WindowSize.Width, Current.WindowSize.Height);
+                else if (definition == OptionsSchema.VSync) Engine.Screen.VSync = Current.VSync;
                 break;
         }
     }
@@ -81,11 +81,11 @@ public sealed class OptionsController : Behaviour
     /// <summary>Every option of <paramref name="page"/> back to its default (on the controls page the bindings too), applied at once.</summary>
     public void ResetPage(OptionsPage page)
     {
-        foreach (var spec in OptionsSchema.On(page))
+        foreach (var definition in OptionsSchema.On(page))
         {
-            bool was = spec.IsDefault(Current);
-            spec.Reset(Current);
-            if (!was) Changed(spec);
+            bool was = definition.IsDefault(Current);
+            definition.Reset(Current);
+            if (!was) Changed(definition);
         }
         if (page != OptionsPage.Controls) return;
         foreach (var a in GameActions.All)

@@ -79,7 +79,7 @@ public static class OptionsSchema
         [.. Options.WindowSize.Offered.Select(s => (s, s.Code, s.Label))], Options.WindowSize.Default, o => o.WindowSize, (o, v) => o.WindowSize = v);
 
     /// <summary>Every option, page by page in the order the rows show them.</summary>
-    public static readonly IReadOnlyList<OptionSpec> All =
+    public static readonly IReadOnlyList<OptionDefinition> All =
     [
         KeySteerSeconds, StickDeadZone, StickOuterZone, SteerSensitivity, SteerLinearity, TriggerDeadZone,
         ChaseDistance, ChaseHeight, FieldOfView, LookAhead, InvertOrbit, Ghost, ShowTouchPads,
@@ -88,9 +88,9 @@ public static class OptionsSchema
     ];
 
     /// <summary>The stored key of an action's bindings: "options.bind." + the action's name.</summary>
-    public static string BindingKey(string action) => OptionSpec.Prefix + "bind." + action;
+    public static string BindingKey(string action) => OptionDefinition.Prefix + "bind." + action;
 
-    public static IEnumerable<OptionSpec> On(OptionsPage page) => All.Where(o => o.Page == page);
+    public static IEnumerable<OptionDefinition> On(OptionsPage page) => All.Where(o => o.Page == page);
 
     private static string Percent(float v) => Fixed(v * 100f, "0") + "%";
 

@@ -17,9 +17,9 @@ public static class OptionsStorage
     public static IReadOnlyList<string> Load(SettingsStore store, GameOptions options, InputSystem input)
     {
         var problems = new List<string>();
-        foreach (var spec in OptionsSchema.All)
-            if (spec.Load(store, options) is { } why)
-                problems.Add($"option '{spec.Key}' {why}; it takes its default, {spec.Show(options)}");
+        foreach (var definition in OptionsSchema.All)
+            if (definition.Load(store, options) is { } why)
+                problems.Add($"option '{definition.Key}' {why}; it takes its default, {definition.Show(options)}");
         foreach (var a in GameActions.All)
         {
             if (input.FindAction(a.Name) is not { } action) continue;
@@ -37,7 +37,7 @@ public static class OptionsStorage
     /// <summary>Writes every option and rebindable action's bindings and flushes the store.</summary>
     public static void Save(SettingsStore store, GameOptions options, InputSystem input)
     {
-        foreach (var spec in OptionsSchema.All) spec.Save(store, options);
+        foreach (var definition in OptionsSchema.All) definition.Save(store, options);
         foreach (var a in GameActions.All)
             if (a.Rebindable && input.FindAction(a.Name) is { } action)
                 store.SetString(OptionsSchema.BindingKey(a.Name), string.Join(",", action.Bindings.Select(b => b.Code)));

@@ -4,7 +4,7 @@ namespace TruckTrials.Options;
 
 /// <summary>An option that is on or off.</summary>
 public sealed class ToggleOption(string key, OptionsPage page, string label, bool fallback, Func<GameOptions, bool> get, Action<GameOptions, bool> set)
-    : OptionSpec(key, page, label)
+    : OptionDefinition(key, page, label)
 {
     public bool Default { get; } = fallback;
 

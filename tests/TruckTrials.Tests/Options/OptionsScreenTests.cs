@@ -186,8 +186,8 @@ public sealed class OptionsScreenTests : IDisposable
     {
         GoTo("TitleScreen");
         game.Click(game.Button("TitleScreen", OptionsScreen.OpenButton));
-        var spec = OptionsSchema.All.Single(s => s.Key == key);
-        Screen.ShowPage(spec.Page);
+        var definition = OptionsSchema.All.Single(s => s.Key == key);
+        Screen.ShowPage(definition.Page);
         var row = Find(key).GetComponent<OptionRow>()!;
         row.Step(direction);
         game.Seconds(0.1f);

@@ -22,9 +22,9 @@ public sealed class OptionsStorageTests : IDisposable
     public static TheoryData<string, string> BadEntries()
     {
         var rows = new TheoryData<string, string>();
-        foreach (var spec in OptionsSchema.All)
+        foreach (var definition in OptionsSchema.All)
         {
-            switch (spec)
+            switch (definition)
             {
                 case NumberOption n:
                     rows.Add(n.Key, "float:" + (n.Min - 0.5f).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -32,12 +32,12 @@ public sealed class OptionsStorageTests : IDisposable
                     rows.Add(n.Key, "string:lots");
                     break;
                 case ToggleOption:
-                    rows.Add(spec.Key, "string:yes");
-                    rows.Add(spec.Key, "int:1");
+                    rows.Add(definition.Key, "string:yes");
+                    rows.Add(definition.Key, "int:1");
                     break;
                 default:
-                    rows.Add(spec.Key, "string:Ultra");
-                    rows.Add(spec.Key, "float:2");
+                    rows.Add(definition.Key, "string:Ultra");
+                    rows.Add(definition.Key, "float:2");
                     break;
             }
         }
@@ -56,8 +56,8 @@ public sealed class OptionsStorageTests : IDisposable
 
         var lines = OptionsStorage.Load(store, options, engine.Input);
 
-        var spec = OptionsSchema.All.Single(s => s.Key == key);
-        Assert.True(spec.IsDefault(options), $"{key} = {spec.Show(options)} after '{entry}'");
+        var definition = OptionsSchema.All.Single(s => s.Key == key);
+        Assert.True(definition.IsDefault(options), $"{key} = {definition.Show(options)} after '{entry}'");
         Assert.Equal(0.4f, ((NumberOption)OptionsSchema.All.Single(s => s.Key == other)).Get(options));
         Assert.Contains($"'{key}'", Assert.Single(lines));
     }
@@ -115,9 +115,9 @@ public sealed class OptionsStorageTests : IDisposable
             GameActions.Register(next);
             var read = new GameOptions();
             Assert.Empty(OptionsStorage.Load(SettingsStore.Open(folder), read, next.Input));
-            foreach (var spec in OptionsSchema.All) Assert.Equal(spec.Show(options), spec.Show(read));
+            foreach (var definition in OptionsSchema.All) Assert.Equal(definition.Show(options), definition.Show(read));
             Assert.Equal(Of(GamepadButton.RightBumper), next.Input.FindAction(GameActions.WinchPull)!.Bindings[GameActions.PadSlot]);
-            Assert.All(SettingsStore.Open(folder).Keys, k => Assert.StartsWith(OptionSpec.Prefix, k));
+            Assert.All(SettingsStore.Open(folder).Keys, k => Assert.StartsWith(OptionDefinition.Prefix, k));
         }
         finally
         {

@@ -115,7 +115,7 @@ internal static class OptionsLayout
         Label(page, "FixedKeys", "Always: " + fixedKeys, TopLeft, new Vector2(0f, -316f), new Vector2(496f, 22f), 14f, TextAnchor.MiddleLeft, MenuStyle.Dim);
 
         // The right-hand column: the key smoothing, the pad's zones and curve, and the meter.
-        OptionSpec[] pad = [OptionsSchema.KeySteerSeconds, OptionsSchema.StickDeadZone, OptionsSchema.StickOuterZone, OptionsSchema.SteerSensitivity,
+        OptionDefinition[] pad = [OptionsSchema.KeySteerSeconds, OptionsSchema.StickDeadZone, OptionsSchema.StickOuterZone, OptionsSchema.SteerSensitivity,
             OptionsSchema.SteerLinearity, OptionsSchema.TriggerDeadZone];
         for (int i = 0; i < pad.Length; i++)
         {
@@ -161,11 +161,11 @@ internal static class OptionsLayout
     private static void Rows(OptionsScreen screen, Transform parent, OptionsPage page, float top, float pitch, float labelWidth, float controlWidth)
     {
         int i = 0;
-        foreach (var spec in OptionsSchema.On(page))
+        foreach (var definition in OptionsSchema.On(page))
         {
             float y = top + i++ * pitch;
-            Label(parent, spec.Key + "Label", spec.Label, TopLeft, new Vector2(0f, -y), new Vector2(labelWidth, 34f), MenuStyle.BodySize, TextAnchor.MiddleLeft);
-            Stepper(screen, parent, spec, new Vector2(labelWidth + 10f, -y), controlWidth, 34f, 18f);
+            Label(parent, definition.Key + "Label", definition.Label, TopLeft, new Vector2(0f, -y), new Vector2(labelWidth, 34f), MenuStyle.BodySize, TextAnchor.MiddleLeft);
+            Stepper(screen, parent, definition, new Vector2(labelWidth + 10f, -y), controlWidth, 34f, 18f);
         }
     }
 
@@ -173,16 +173,16 @@ internal static class OptionsLayout
     /// The arrows and the value box of an option, <paramref name="width"/> wide from <paramref name="at"/> (top-left): the
     /// box is what keyboard and pad select (left and right step it), the arrows are for the pointer.
     /// </summary>
-    private static void Stepper(OptionsScreen screen, Transform parent, OptionSpec spec, Vector2 at, float width, float height, float fontSize)
+    private static void Stepper(OptionsScreen screen, Transform parent, OptionDefinition definition, Vector2 at, float width, float height, float fontSize)
     {
         float arrow = height - 2f;
-        var less = RoundButton(parent, spec.Key + "Less", MenuIcons.Back, ButtonKind.Secondary, TopLeft, at + new Vector2(0f, -1f), arrow, forward: false, tip: "Less");
+        var less = RoundButton(parent, definition.Key + "Less", MenuIcons.Back, ButtonKind.Secondary, TopLeft, at + new Vector2(0f, -1f), arrow, forward: false, tip: "Less");
         less.Navigation = Navigation.NoNavigation;
-        var box = Box(parent, spec.Key, TopLeft, at + new Vector2(arrow + 4f, 0f), new Vector2(width - 2f * (arrow + 4f), height), TopLeft);
-        var more = RoundButton(parent, spec.Key + "More", MenuIcons.Forward, ButtonKind.Secondary, TopLeft, at + new Vector2(width - arrow, -1f), arrow, forward: false, tip: "More");
+        var box = Box(parent, definition.Key, TopLeft, at + new Vector2(arrow + 4f, 0f), new Vector2(width - 2f * (arrow + 4f), height), TopLeft);
+        var more = RoundButton(parent, definition.Key + "More", MenuIcons.Forward, ButtonKind.Secondary, TopLeft, at + new Vector2(width - arrow, -1f), arrow, forward: false, tip: "More");
         more.Navigation = Navigation.NoNavigation;
         Image? fill = null;
-        if (spec is NumberOption)
+        if (definition is NumberOption)
         {
             fill = UiFactory.CreateImage("Fill", box.Transform, MenuStyle.Amber with { A = 0.5f }, MenuArt.Button, ImageType.Filled);
             fill.FillMethod = FillMethod.Horizontal;
@@ -193,7 +193,7 @@ internal static class OptionsLayout
         value.RectTransform!.Stretch(6f, 2f, 6f, 2f);
         value.RaycastTarget = false;
         var row = box.AddComponent<OptionRow>();
-        row.spec = spec;
+        row.definition = definition;
         row.value = value;
         row.fill = fill;
         row.less = less;

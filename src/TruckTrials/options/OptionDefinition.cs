@@ -7,7 +7,7 @@ namespace TruckTrials.Options;
 /// default, how it steps (left and right arrows, the row's buttons) and how it shows. Reading it back validates it: a
 /// value of the wrong type, out of range or unknown gives the default and a line saying so. Main thread.
 /// </summary>
-public abstract class OptionSpec(string key, OptionsPage page, string label)
+public abstract class OptionDefinition(string key, OptionsPage page, string label)
 {
     /// <summary>Every stored option's key starts with this, so none collides with the progress keys.</summary>
     public const string Prefix = "options.";
