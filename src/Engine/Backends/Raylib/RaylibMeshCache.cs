@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Rendering;
@@ -17,7 +18,20 @@ namespace TruckTrials.Engine.Backends.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibMeshCache : IDisposable
 {
-    private readonly List<GpuMesh> copies = new();
+    /// <summary>
+    /// Records made ahead for meshes not yet copied: a course keeps bringing meshes into view as the truck drives (props,
+    /// the ground's finer chunks), and taking a record from here keeps those frames free of managed allocations. Records
+    /// of swept copies come back here; only a run holding more meshes than this at once makes new ones.
+    /// </summary>
+    private const int SpareRecords = 1024;
+
+    private readonly List<GpuMesh> copies = new(SpareRecords);
+    private readonly Stack<GpuMesh> spares = new(SpareRecords);
+
+    public RaylibMeshCache()
+    {
+        for (int i = 0; i < SpareRecords; i++) spares.Push(new GpuMesh());
+    }
 
     public int Count => copies.Count;
 
@@ -26,7 +40,8 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
     {
         if (!ReferenceEquals(mesh.BackendOwner, this) || mesh.BackendHandle is not GpuMesh gpu)
         {
-            gpu = new GpuMesh(mesh);
+            gpu = spares.TryPop(out var spare) ? spare : new GpuMesh();
+            gpu.Owner.Target = mesh;
             copies.Add(gpu);
             mesh.BackendOwner = this;
             mesh.BackendHandle = gpu;
@@ -36,14 +51,17 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         return ref gpu.Native;
     }
 
-    /// <summary>Frees the copies of meshes the game no longer holds.</summary>
+    /// <summary>Frees the copies of meshes the game no longer holds; their records are kept for the next meshes.</summary>
     public void Sweep()
     {
         for (int i = copies.Count - 1; i >= 0; i--)
         {
-            if (copies[i].Owner.TryGetTarget(out _)) continue;
-            Free(copies[i]);
+            var gpu = copies[i];
+            if (gpu.Owner.Target is not null) continue;
+            Free(gpu);
             copies.RemoveAt(i);
+            gpu.Version = -1;
+            spares.Push(gpu);
         }
     }
 
@@ -51,14 +69,16 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
     {
         foreach (var gpu in copies)
         {
-            if (gpu.Owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh.BackendOwner, this))
+            if (gpu.Owner.Target is EngineMesh mesh && ReferenceEquals(mesh.BackendOwner, this))
             {
                 mesh.BackendOwner = null;
                 mesh.BackendHandle = null;
             }
             Free(gpu);
+            gpu.Owner.Free();
         }
         copies.Clear();
+        while (spares.TryPop(out var spare)) spare.Owner.Free();
     }
 
     private static void Refresh(EngineMesh mesh, GpuMesh gpu)
@@ -187,9 +207,10 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
 
     private static int Grow(int n, int cap) => Math.Max(n, Math.Min(cap, Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, n)))));
 
-    private sealed class GpuMesh(EngineMesh mesh)
+    /// <summary>One mesh's copy; <see cref="Owner"/> is a weak handle to the mesh, so a copy does not keep its mesh alive.</summary>
+    private sealed class GpuMesh
     {
-        public readonly WeakReference<EngineMesh> Owner = new(mesh);
+        public GCHandle Owner = GCHandle.Alloc(null, GCHandleType.Weak);
         public NativeMesh Native;
         public int VertexCapacity, IndexCapacity;
         public int Version = -1;
