@@ -50,10 +50,24 @@ public sealed partial class GameScreen : Behaviour
     [NonSerialized] private int shownSeconds = -1;
 
     /// <summary>The time text for <paramref name="secondsLeft"/>: "Time " + whole minutes and seconds, two digits each (199.7 s is "Time 03:19").</summary>
+    /// <remarks>
+    /// The texts come from a table made on first use, one per minute and second shown, so the countdown that changes once a
+    /// second during a drive makes no new string.
+    /// </remarks>
     public static string FormatTime(float secondsLeft)
     {
         var span = TimeSpan.FromSeconds(Math.Max(0.0, secondsLeft));
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:D2}:{1:D2}", span.Minutes, span.Seconds);
+        return timeTexts[span.Minutes * 60 + span.Seconds];
+    }
+
+    private static readonly string[] timeTexts = MakeTimeTexts();
+
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[60 * 60];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:D2}:{1:D2}", i / 60, i % 60);
+        return texts;
     }
 
     protected override void OnEnable()

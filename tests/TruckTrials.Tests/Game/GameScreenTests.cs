@@ -43,7 +43,11 @@ public sealed class GameScreenTests : IDisposable
     [InlineData(-3f, "Time 00:00")]
     [InlineData(400f, "Time 06:40")]
     public void The_time_left_shows_as_two_digit_minutes_and_seconds(float seconds, string shown)
-        => Assert.Equal(shown, GameScreen.FormatTime(seconds));
+    {
+        Assert.Equal(shown, GameScreen.FormatTime(seconds));
+        // Within the same second the countdown shows the very same text: a drive's HUD makes no new string for it.
+        Assert.Same(GameScreen.FormatTime(seconds), GameScreen.FormatTime(MathF.Floor(MathF.Max(0f, seconds)) + 0.25f));
+    }
 
     [Fact]
     public void The_hud_slides_up_shows_level_and_zero_time_then_counts_down_and_loses_the_level_when_time_runs_out()
