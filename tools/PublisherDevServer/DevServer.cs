@@ -169,13 +169,7 @@ public sealed class DevServer : IAsyncDisposable
         }
         if (options.Answer == AnswerFault.Slow)
         {
-            var pause = TimeSpan.FromSeconds(options.SlowSeconds / Math.Max(1, bytes.Length / 16));
-            for (int at = 0; at < bytes.Length; at += 16)
-            {
-                await response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(16, bytes.Length - at)), context.RequestAborted);
-                await response.Body.FlushAsync(context.RequestAborted);
-                await Task.Delay(pause, context.RequestAborted);
-            }
+            await Dribble(context, bytes, 16);
             return;
         }
         response.ContentLength = bytes.Length;
@@ -202,17 +196,23 @@ public sealed class DevServer : IAsyncDisposable
         response.ContentType = options.Pictures == PictureFault.NotImage ? "text/html" : "image/png";
         if (options.Pictures == PictureFault.Slow)
         {
-            var pause = TimeSpan.FromSeconds(options.SlowSeconds / Math.Max(1, body.Length / 256));
-            for (int at = 0; at < body.Length; at += 256)
-            {
-                await response.Body.WriteAsync(body.AsMemory(at, Math.Min(256, body.Length - at)), context.RequestAborted);
-                await response.Body.FlushAsync(context.RequestAborted);
-                await Task.Delay(pause, context.RequestAborted);
-            }
+            await Dribble(context, body, 256);
             return;
         }
         response.ContentLength = body.Length;
         await response.Body.WriteAsync(body, context.RequestAborted);
+    }
+
+    /// <summary>Sends <paramref name="body"/> <paramref name="chunk"/> bytes at a time, spread over the slow answers' seconds.</summary>
+    private async Task Dribble(HttpContext context, byte[] body, int chunk)
+    {
+        var pause = TimeSpan.FromSeconds(options.SlowSeconds / Math.Max(1, body.Length / chunk));
+        for (int at = 0; at < body.Length; at += chunk)
+        {
+            await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(chunk, body.Length - at)), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            await Task.Delay(pause, context.RequestAborted);
+        }
     }
 
     /// <summary>The picture with its header's size rewritten to 16384×16448 (the pixel data stays the small one's).</summary>

@@ -47,6 +47,27 @@ public sealed class AutopilotRunBenchmark : IBenchmark
         report.Ratio("all courses: wall time without vs with the drawing worked out (as tests run)", wall, drawingWall, "s");
     }
 
+    /// <summary>
+    /// Course <paramref name="level"/> on a headless engine of its own (drawing worked out only when
+    /// <paramref name="prepareDrawing"/>, off as in the game's --headless) with the course's stated truck and parts and
+    /// the autopilot at the wheel, stepped at 30 frames per second until the truck is handed over. The caller disposes
+    /// the engine.
+    /// </summary>
+    internal static (GameEngine Engine, GameController Game, CourseDefinition Course) HandOver(int level, bool prepareDrawing = false)
+    {
+        GameController.instance = null;
+        var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = prepareDrawing });
+        GameContent.Register(engine);
+        var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
+        course.Loadout.Store(engine.Settings);
+        engine.Scenes.LoadScene(GameContent.LevelScene(level));
+        var pilot = new SceneObject("Autopilot");
+        SceneObject.DontDestroyOnLoad(pilot);
+        pilot.AddComponent<Autopilot>();
+        while (GameController.instance is not { } g || !g.isGameRunning()) engine.RunFrame(Delta);
+        return (engine, GameController.instance!, course);
+    }
+
     /// <summary>Waits until every game sound is made (they are made once a process and shared by later engines).</summary>
     internal static void SoundsMade()
     {
@@ -65,17 +86,8 @@ public sealed class AutopilotRunBenchmark : IBenchmark
     private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections) Drive(int level, float limit, bool prepareDrawing = false)
     {
         {
-            GameController.instance = null;
-            using var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = prepareDrawing }); // off as in the game's --headless
-            GameContent.Register(engine);
-            var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-            course.Loadout.Store(engine.Settings);
-            engine.Scenes.LoadScene(GameContent.LevelScene(level));
-            var pilot = new SceneObject("Autopilot");
-            SceneObject.DontDestroyOnLoad(pilot);
-            pilot.AddComponent<Autopilot>();
-            while (GameController.instance is not { } g || !g.isGameRunning()) engine.RunFrame(Delta);
-            var game = GameController.instance!;
+            var (engine, game, course) = HandOver(level, prepareDrawing);
+            using var _ = engine;
             int frames = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gen2 = GC.CollectionCount(2);

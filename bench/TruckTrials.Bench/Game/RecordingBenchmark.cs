@@ -51,17 +51,8 @@ public sealed class RecordingBenchmark : IBenchmark
 
     private static Drove Drive(int level, float limit)
     {
-        GameController.instance = null;
-        using var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = false }); // as the game's --headless
-        GameContent.Register(engine);
-        var course = CourseLoader.LoadBuiltIn($"level{level}.json", name => engine.Physics.Layers.IndexOf(name) >= 0);
-        course.Loadout.Store(engine.Settings);
-        engine.Scenes.LoadScene(GameContent.LevelScene(level));
-        var pilot = new SceneObject("Autopilot");
-        SceneObject.DontDestroyOnLoad(pilot);
-        pilot.AddComponent<Autopilot>();
-        while (GameController.instance is not { } g || !g.isGameRunning()) engine.RunFrame(Delta);
-        var game = GameController.instance!;
+        var (engine, game, _) = AutopilotRunBenchmark.HandOver(level); // headless as the game's --headless
+        using var _ = engine;
         var car = game.currentCarController!;
         var shadow = car.SceneObject.AddComponent<ShadowRecorder>();
         shadow.car = car;

@@ -7,15 +7,15 @@ namespace TruckTrials.Content.Trucks;
 
 public static partial class TruckTemplate
 {
-    private static readonly Lazy<Material> DustMaterial = new(() => new Material("Dust")
+    /// <summary>An unlit see-through material of soft puffs, one per effect so each keeps its own name in the frame's lists.</summary>
+    private static Lazy<Material> Puff(string name) => new(() => new Material(name)
     {
         MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
     });
 
-    private static readonly Lazy<Material> SmokeMaterial = new(() => new Material("Exhaust")
-    {
-        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
-    });
+    private static readonly Lazy<Material> DustMaterial = Puff("Dust");
+
+    private static readonly Lazy<Material> SmokeMaterial = Puff("Exhaust");
 
     /// <summary>Dust thrown back and up from a rear wheel; the truck sets how much each step.</summary>
     private static ParticleSystem Dust(SceneObject wheel)
@@ -40,10 +40,7 @@ public static partial class TruckTemplate
         return p;
     }
 
-    private static readonly Lazy<Material> SprayMaterial = new(() => new Material("Spray")
-    {
-        MainTexture = ProceduralTextures.SoftPuff, Blend = BlendMode.Transparent, Lit = false,
-    });
+    private static readonly Lazy<Material> SprayMaterial = Puff("Spray");
 
     /// <summary>
     /// Water thrown up from a rear wheel while it runs through a pool: white spray flung back and up that falls again,
