@@ -27,7 +27,7 @@ internal sealed partial class BodyRegistry
             if (version != pb.TransformVersion)
             {
                 pb.TransformVersion = version;
-                pb.SetObjectPose(t.Position, t.Rotation);
+                if (!TurnedInPlace(pb, c, t)) pb.SetObjectPose(t.Position, t.Rotation);
                 if (t.LossyScale != c.builtScale) RebuildCollider(c);
             }
             if (c.SourceChanged) RebuildCollider(c);
@@ -58,6 +58,14 @@ internal sealed partial class BodyRegistry
             }
         }
     }
+
+    /// <summary>
+    /// Whether a fixed body's object only turned about its own origin, where its ball is centred: the turn moves
+    /// nothing the ball covers, so the body keeps its pose (re-posing it would refile it in the broad phase and wake its
+    /// neighbours every step, as a spinning coin's trigger did). The ball's orientation is never read.
+    /// </summary>
+    private static bool TurnedInPlace(PhysicsBody pb, Collider c, Transform t)
+        => c is SphereCollider { Center: var centre } && centre == Vector3.Zero && t.Position == pb.ObjectPosition;
 
     private static bool ScaleChanged(PhysicsBody pb, Transform t)
     {

@@ -131,4 +131,45 @@ public sealed class ContactTests
         engine.Run(0.1f);
         Assert.Equal(["Floor: part Box", "Box: part Floor"], log);
     }
+
+    /// <summary>Turns its object about the vertical by <see cref="DegreesPerFrame"/> every frame, like a course's coin.</summary>
+    private sealed class Turner : Behaviour
+    {
+        public float DegreesPerFrame = 15f;
+        public Vector3 StepPerFrame;
+
+        protected internal override void Update()
+        {
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerFrame * MathF.PI / 180f) * Transform.Rotation;
+            Transform.Position += StepPerFrame;
+        }
+    }
+
+    /// <summary>
+    /// A trigger ball on a fixed object that turns every frame, with a resting weightless hull beside it: a ball turning
+    /// about its own centre covers the same ground all the time (the hull inside stays inside, the hull outside stays
+    /// out), while a ball off its object's origin swings round onto the hull and away again, and a ball that moves as it
+    /// turns reaches it.
+    /// </summary>
+    [Theory]
+    [InlineData("centred, hull inside", 0f, 0.5f, 0f, new[] { "Ball: enter Hull" })]
+    [InlineData("centred, hull outside", 0f, 1.6f, 0f, new string[0])]
+    [InlineData("off centre, swings past the hull", 2f, -2f, 0f, new[] { "Ball: enter Hull", "Ball: exit Hull" })]
+    [InlineData("centred, moving onto the hull", 0f, 3f, 0.05f, new[] { "Ball: enter Hull" })]
+    public void ATurningTriggerBallCoversWhatItsCentreReaches(string what, float centreZ, float hullX, float stepX, string[] expected)
+    {
+        using var engine = NewEngine();
+        var log = new List<string>();
+        var ball = new SceneObject("Ball");
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.Center = new Vector3(0f, 0f, centreZ);
+        sphere.IsTrigger = true;
+        ball.AddComponent<Turner>().StepPerFrame = new Vector3(stepX, 0f, 0f);
+        ContactRecorder.On(ball, log);
+        Car([], new Vector3(hullX, 0f, 0f));
+        engine.Run(3.6f); // 180 frames: a whole turn at 15° a frame, 15 times over
+
+        Assert.True(expected.SequenceEqual(log.Distinct()), $"{what}: {string.Join(", ", log)}");
+    }
 }
