@@ -158,7 +158,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Bodies.SolveVehicles(dt);
         Contacts.UpdateBroadPhaseFilter();
         Joints.Prepare(dt);
-        world.Step(dt, MultiThreaded);
+        // A world holding nothing but Jitter's own anchor body has nothing to step, yet Jitter's step walks its whole
+        // pair table (16,384 slots at least) even then: a scene without physics (the menus, a test of scripts) skips it.
+        if (world.RigidBodies.Count > 1) world.Step(dt, MultiThreaded);
         Bodies.AfterStep(dt);
         Bodies.PutRestingToSleep();
         Joints.Break(dt);
