@@ -19,6 +19,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal bool enabledAndActive;
+    /// <summary>Started, enabled and active: what the per-frame calls check, kept as one flag so their walk reads one field.</summary>
+    internal bool updating;
     internal readonly int[] listSlots = [-1, -1, -1, -1];
 
     /// <summary>Whether the behaviour takes part in updates. Changing it calls <see cref="OnEnable"/>/<see cref="OnDisable"/> when the object is active.</summary>

@@ -69,6 +69,7 @@ internal sealed partial class Lifecycle
         if (b.Enabled && !b.enabledAndActive && !b.destroyed && b.SceneObject.activeInHierarchy)
         {
             b.enabledAndActive = true;
+            b.updating = b.started;
             if (!b.started && !b.startQueued)
             {
                 b.startQueued = true;
@@ -82,6 +83,7 @@ internal sealed partial class Lifecycle
     {
         if (!b.enabledAndActive) return;
         b.enabledAndActive = false;
+        b.updating = false;
         Invoke(b, Phase.OnDisable);
     }
 
@@ -103,6 +105,7 @@ internal sealed partial class Lifecycle
                 b.startQueued = false;
                 if (b.destroyed || b.started || !b.enabledAndActive) continue;
                 b.started = true;
+                b.updating = true; // enabled and active, checked above
                 Invoke(b, Phase.Start);
             }
             startingNow.Clear();
@@ -144,7 +147,7 @@ internal sealed partial class Lifecycle
                 for (; i < members.Length; i++)
                 {
                     var b = members[i];
-                    if (b is { enabledAndActive: true, started: true }) default(TCall).Call(b);
+                    if (b is { updating: true }) default(TCall).Call(b);
                 }
             }
             catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
