@@ -3,6 +3,7 @@ using TruckTrials.Content;
 using TruckTrials.Content.Levels;
 using TruckTrials.Engine.Backends.Raylib;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Diagnostics;
 using TruckTrials.Game;
 using TruckTrials.Publisher;
 
@@ -35,7 +36,14 @@ public sealed class LevelLoadBenchmark : IBenchmark
     /// One load: from its start to the truck at its start, the build until the course went live, the slowest frame of it
     /// all and of the frames that drew none of the world behind the overlay.
     /// </summary>
-    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs);
+    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs, string SlowestPhases);
+
+    /// <summary>What the last frame spent its time on, by step of the frame (those of 0.5 ms or more), with the collector's pauses in it.</summary>
+    private static string Phases(GameEngine engine, double gcPauseMs)
+    {
+        var parts = Enum.GetValues<FramePhase>().Select(p => (p, ms: engine.Stats.PhaseMs(p))).Where(x => x.ms >= 0.5).Select(x => $"{x.p} {x.ms:0.0}");
+        return string.Join(", ", parts) + (gcPauseMs >= 0.5 ? $" (collector paused {gcPauseMs:0.0} of it)" : "");
+    }
 
     public void Run(BenchReport report)
     {
@@ -65,6 +73,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
         Load LoadLevel(int level)
         {
             double slowest = 0, slowestHidden = 0;
+            string slowestPhases = "";
             long buildStart = 0, buildEnd = 0, standing = 0;
             int buildFrames = 0;
             int activatedAt = 0;
@@ -78,10 +87,12 @@ public sealed class LevelLoadBenchmark : IBenchmark
             {
                 if (guard > 3000) throw new InvalidOperationException($"Level{level} never started running");
                 bool hidden = engine.Rendering.WorldHidden;
+                var paused = GC.GetTotalPauseDuration();
                 long start = Stopwatch.GetTimestamp();
                 engine.RunFrame(Delta);
                 long end = Stopwatch.GetTimestamp();
                 double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
+                if (ms > slowest) slowestPhases = Phases(engine, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
                 slowest = Math.Max(slowest, ms);
                 if (hidden || engine.Rendering.WorldHidden) slowestHidden = Math.Max(slowestHidden, ms);
                 if (buildStart == 0 && engine.Rendering.WorldHidden) buildStart = start;
@@ -94,7 +105,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
             }
             engine.Scenes.SceneLoaded -= Live;
             double Seconds(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) / (double)Stopwatch.Frequency;
-            return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden);
+            return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden, slowestPhases);
         }
 
         void Rate(string what, Load load)
@@ -102,6 +113,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
             report.Ratio($"{what}: load to the truck at its start vs the overlay's minimum", load.Seconds, minimum, "s", aimAtMost: 0.25);
             report.Value($"{what}: slowest frame until the overlay has gone", load.SlowestMs, "ms", aimAtMost: FrameAim);
             report.Note($"  built and live in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames; the slowest frame with the world hidden {load.SlowestHiddenMs:0.0} ms");
+            report.Note($"  the slowest frame's steps, ms: {load.SlowestPhases}");
         }
 
         var levels = Environment.GetEnvironmentVariable("BENCH_COURSES") is { } d ? d.Split(',').Select(int.Parse).ToArray() : LevelScenes.Levels.ToArray();

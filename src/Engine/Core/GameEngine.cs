@@ -112,6 +112,7 @@ public sealed partial class GameEngine : IDisposable
         Application.DeliverFocus();
         if (Input.GetActionDown(InputSystem.FullScreenAction)) Screen.FullScreen = !Screen.FullScreen; // in every scene
         if (Input.GetActionDown(InputSystem.FrameStatsAction)) Stats.OverlayVisible = !Stats.OverlayVisible;
+        Stats.Lap(FramePhase.Events);
 
         // 2. Fixed steps of game time, each followed by the physics step and its contact callbacks.
         Lifecycle.RunPendingStarts();
@@ -124,33 +125,42 @@ public sealed partial class GameEngine : IDisposable
             Time.EndFixedStep();
         }
         Physics.Interpolate(Time.FixedStepAlpha);
+        Stats.Lap(FramePhase.FixedSteps);
 
         // 3. Starts, interface pointer events, updates.
         Lifecycle.RunPendingStarts();
         Ui.ProcessInput();
         Lifecycle.RunUpdates();
+        Stats.Lap(FramePhase.Updates);
 
         // 4. Work handed from other threads, routines, scene building.
         MainThread.RunPending(Lifecycle);
         Coroutines.ResumeFrame();
+        Stats.Lap(FramePhase.Routines);
         Scenes.BuildPendingLoads();
+        Stats.Lap(FramePhase.SceneBuild);
 
         // 5. Tweens and delayed calls.
         Tweens.Update();
+        Stats.Lap(FramePhase.Tweens);
 
         // 6. Late updates (cameras follow what moved).
         Lifecycle.RunLateUpdates();
+        Stats.Lap(FramePhase.LateUpdates);
 
         // 7. Loaded scenes become live; scene-loaded handlers run.
         Scenes.CompletePendingLoads();
+        Stats.Lap(FramePhase.SceneActivation);
 
         // 8. Objects destroyed during the frame go now.
         Lifecycle.ProcessDestroyQueue();
+        Stats.Lap(FramePhase.Destroy);
 
         // 9. Draw, mix, and wake routines waiting for the end of the frame.
         Rendering.PrepareFrame();
         Audio.Update();
         PresentFrame();
+        Stats.Lap(FramePhase.Draw);
         Stats.EndFrame(Backend.LastDraw);
         Coroutines.ResumeEndOfFrame();
     }

@@ -150,7 +150,25 @@ public sealed class FrameStats
         return string.Join(Environment.NewLine, lines.Select(l => "stats: " + l));
     }
 
-    internal void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+    private readonly long[] phaseTicks = new long[Enum.GetValues<FramePhase>().Length];
+    private long lapStart;
+
+    /// <summary>How long the last frame spent in <paramref name="phase"/>, milliseconds (the frame being run, while it runs).</summary>
+    public double PhaseMs(FramePhase phase) => phaseTicks[(int)phase] * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Ends the frame's <paramref name="phase"/>: the time since the previous phase ended (or the frame began) is its own.</summary>
+    internal void Lap(FramePhase phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        phaseTicks[(int)phase] = now - lapStart;
+        lapStart = now;
+    }
+
+    internal void BeginFrame()
+    {
+        frameStart = lapStart = Stopwatch.GetTimestamp();
+        Array.Clear(phaseTicks);
+    }
 
     internal void EndFrame(DrawCounts draw)
     {
