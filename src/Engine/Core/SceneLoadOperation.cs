@@ -23,6 +23,9 @@ public sealed class SceneLoadOperation : AsyncOperation
     internal bool IsUnload { get; }
     internal bool Built { get; set; }
 
+    /// <summary>The scenes this single load replaces are gone already; it goes live in the next completion step.</summary>
+    internal bool Cleared { get; set; }
+
     /// <summary>The build under way, once its first step has run.</summary>
     internal BuildSteps? Steps { get; set; }
 }

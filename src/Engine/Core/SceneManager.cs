@@ -141,19 +141,37 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Frame step: activates built scenes and finishes unloads, in request order, then tells the handlers.</summary>
+    /// <summary>
+    /// Frame step: activates built scenes and finishes unloads, in request order, then tells the handlers. Under a
+    /// <see cref="EngineOptions.SceneBuildBudget"/>, a single load whose build is done replaces the scenes before it in
+    /// two frames instead of one: their objects are destroyed in this one, and the new scene wakes in the next (with the
+    /// requests after it), so neither piece of work lands on top of the other in one long frame.
+    /// </summary>
     internal void CompletePendingLoads()
     {
         if (pending.Count == 0) return;
         var ops = pending.ToArray();
         pending.Clear();
+        bool deferred = false;
         foreach (var op in ops)
         {
-            if (op.IsUnload) Unload(op.Scene, op);
-            else if (op.Built) Activate(op);
-            else pending.Add(op); // requested after this frame's load step: built next frame
+            if (deferred) pending.Add(op);
+            else if (op.IsUnload) Unload(op.Scene, op);
+            else if (!op.Built) pending.Add(op); // requested after this frame's load step: built next frame
+            else if (ClearsFirst(op))
+            {
+                op.Cleared = true;
+                Replace(op.Scene, loaded.ToArray());
+                pending.Add(op);
+                deferred = true;
+            }
+            else Activate(op);
         }
     }
+
+    /// <summary>Whether a built load clears away the scenes it replaces a frame before it goes live: see <see cref="CompletePendingLoads"/>.</summary>
+    private bool ClearsFirst(SceneLoadOperation op)
+        => op.Mode == LoadSceneMode.Single && !op.Cleared && engine.Options.SceneBuildBudget is not null && loaded.Any(s => s.roots.Count > 0);
 
     /// <summary>Runs <paramref name="build"/> with new objects going into <paramref name="target"/>.</summary>
     internal T BuildIn<T>(Scene target, Func<T> build)
@@ -193,18 +211,22 @@ public sealed class SceneManager
         var previous = loaded.ToArray();
         loaded.Add(scene);
         scene.IsLoaded = true;
-        if (op.Mode == LoadSceneMode.Single)
-        {
-            // The new scene is active before the old ones go, so objects made by their OnDestroy land in it.
-            active = scene;
-            foreach (var old in previous) Unload(old, null);
-            // In the background: a blocking compaction of a course-sized heap stalls this frame (the loading overlay's) by 40–70 ms.
-            if (engine.Options.CollectAfterSceneChange) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        }
+        if (op.Mode == LoadSceneMode.Single) Replace(scene, previous);
         scene.IsLive = true;
         foreach (var root in scene.roots.ToArray()) engine.Lifecycle.RefreshActive(root);
         SceneLoaded?.Invoke(scene, op.Mode);
         op.Finish();
+    }
+
+    /// <summary>Makes <paramref name="next"/> active and destroys the objects of <paramref name="previous"/>, the scenes a single load replaces.</summary>
+    private void Replace(Scene next, Scene[] previous)
+    {
+        // The new scene is active before the old ones go, so objects made by their OnDestroy land in it.
+        active = next;
+        if (previous.Length == 0) return;
+        foreach (var old in previous) Unload(old, null);
+        // In the background: a blocking compaction of a course-sized heap stalls this frame (the loading overlay's) by 40–70 ms.
+        if (engine.Options.CollectAfterSceneChange) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private void Unload(Scene scene, SceneLoadOperation? op)

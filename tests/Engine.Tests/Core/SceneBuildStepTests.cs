@@ -84,6 +84,41 @@ public sealed class SceneBuildStepTests : IDisposable
             journal.Where(j => !j.StartsWith("frame", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // Under a budget the scene that is replaced goes in the frame the build ends, and the new one wakes in the next.
+    [InlineData(true, new[]
+    {
+        "frame 1", "step 1", "frame 2", "step 2", "frame 3", "step 3", "title.OnDisable", "title.OnDestroy",
+        "frame 4", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "loaded Course",
+    })]
+    // Without one, all of it happens in the frame of the request.
+    [InlineData(false, new[]
+    {
+        "frame 1", "step 1", "step 2", "step 3", "title.OnDisable", "title.OnDestroy",
+        "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "loaded Course",
+    })]
+    public void A_scene_that_replaces_another_wakes_a_frame_after_the_other_went_when_built_under_a_budget(bool budget, string[] expected)
+    {
+        Start(budget ? TimeSpan.Zero : null);
+        engine.Scenes.Register("Title", _ => new SceneObject("title").AddComponent<Recorder>());
+        engine.Scenes.LoadScene("Title");
+        engine.Scenes.RegisterInSteps("Course", _ => ThreeSteps());
+        journal.Clear();
+        var load = engine.Scenes.LoadSceneAsync("Course");
+        for (int frame = 1; !load.IsDone; frame++)
+        {
+            Assert.True(frame <= 4, "the course never went live");
+            Frame(frame);
+            if (!load.IsDone) Assert.DoesNotContain(journal, j => j.StartsWith("a.", StringComparison.Ordinal));
+        }
+        string[] calls = ["Awake", "OnEnable", "OnDisable", "OnDestroy"];
+        Assert.Equal(expected, journal.Where(j => !j.Contains('.') || calls.Any(c => j.EndsWith("." + c, StringComparison.Ordinal))));
+        Assert.Equal("Course", engine.Scenes.ActiveScene.Name);
+        Assert.Equal(["Course"], engine.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Null(SceneObject.Find("title"));
+        Assert.NotNull(SceneObject.Find("a"));
+    }
+
     [Fact]
     public void A_step_waiting_for_work_on_another_thread_lets_frames_go_on_until_it_is_done()
     {

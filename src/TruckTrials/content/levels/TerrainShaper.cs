@@ -24,17 +24,19 @@ public static class TerrainShaper
         var heights = new float[resX * resZ];
         var noise = new ValueNoise(t.Seed);
 
-        for (int z = 0; z < resZ; z++)
-        for (int x = 0; x < resX; x++)
+        Rows(resZ, z =>
         {
-            var p = new Vector2(x * t.CellSize, z * t.CellSize);
-            float h = t.BaseHeight;
-            for (int i = 0; i < t.Noise.Count; i++)
-                h += t.Noise[i].Amplitude * (noise.Sample(p / t.Noise[i].Scale + new Vector2(i * 17.3f, i * 31.7f)) * 2f - 1f);
-            foreach (var f in t.Features)
-                if (!f.OverTrack) h = ApplyFeature(f, p, h);
-            heights[z * resX + x] = h;
-        }
+            for (int x = 0; x < resX; x++)
+            {
+                var p = new Vector2(x * t.CellSize, z * t.CellSize);
+                float h = t.BaseHeight;
+                for (int i = 0; i < t.Noise.Count; i++)
+                    h += t.Noise[i].Amplitude * (noise.Sample(p / t.Noise[i].Scale + new Vector2(i * 17.3f, i * 31.7f)) * 2f - 1f);
+                foreach (var f in t.Features)
+                    if (!f.OverTrack) h = ApplyFeature(f, p, h);
+                heights[z * resX + x] = h;
+            }
+        });
 
         var path = new List<Vector2> { course.Start };
         path.AddRange(course.Waypoints);
@@ -43,18 +45,26 @@ public static class TerrainShaper
         ShapeTrack(t, path, resX, resZ, heights, trackWeight, wear);
         if (t.Features.Any(f => f.OverTrack))
         {
-            for (int z = 0; z < resZ; z++)
-            for (int x = 0; x < resX; x++)
+            Rows(resZ, z =>
             {
-                var p = new Vector2(x * t.CellSize, z * t.CellSize);
-                int i = z * resX + x;
-                foreach (var f in t.Features)
-                    if (f.OverTrack) heights[i] = ApplyFeature(f, p, heights[i]);
-            }
+                for (int x = 0; x < resX; x++)
+                {
+                    var p = new Vector2(x * t.CellSize, z * t.CellSize);
+                    int i = z * resX + x;
+                    foreach (var f in t.Features)
+                        if (f.OverTrack) heights[i] = ApplyFeature(f, p, heights[i]);
+                }
+            });
         }
         var levels = CarveWater(course, t, resX, resZ, heights);
         return new CourseTerrain(new HeightField(resX, resZ, t.CellSize, heights), trackWeight, wear, path, levels);
     }
+
+    /// <summary>
+    /// Runs <paramref name="row"/> for every row z of the field, rows spread over the thread pool: each sample depends
+    /// only on its own position (and on what earlier passes left), so the ground comes out the same whatever the split.
+    /// </summary>
+    private static void Rows(int resZ, Action<int> row) => Parallel.For(0, resZ, row);
 
     private static float ApplyFeature(TerrainFeature f, Vector2 p, float h)
     {
@@ -144,31 +154,38 @@ public static class TerrainShaper
         float reach = half + track.Width; // shoulder as wide as the track itself
         var profile = Profile(t, path, resX, resZ, heights, out float length);
 
-        for (int z = 0; z < resZ; z++)
-        for (int x = 0; x < resX; x++)
+        Rows(resZ, z =>
         {
-            var p = new Vector2(x * t.CellSize, z * t.CellSize);
-            float d = DistanceToPath(path, p, out float along, out float side);
-            if (d >= reach) continue;
-            float w = d <= half ? 1f : Dome((d - half) / track.Width);
-            float target = profile[Math.Clamp((int)along, 0, profile.Length - 1)];
-            // Two ruts a truck's track apart, wandering a little along the way and deepening and easing off; the wheels
-            // wear the ground bare along them.
-            float wander = 0.35f * MathF.Sin(along * 0.045f) + 0.15f * MathF.Sin(along * 0.13f + 1.7f);
-            float ruts = Bump(side - wander - RutOffset, RutWidth) + Bump(side - wander + RutOffset, RutWidth);
-            if (track.RutDepth > 0f) target -= track.RutDepth * (0.75f + 0.25f * MathF.Sin(along * 0.07f + 0.4f)) * ruts;
-            if (track.BumpSpacing > 0f && track.BumpHeight != 0f && along > 12f && along < length - 12f)
-            {
-                float phase = along / track.BumpSpacing;
-                float frac = phase - MathF.Floor(phase);
-                target += track.BumpHeight * Bump((frac - 0.5f) * track.BumpSpacing, 1.4f);
-            }
-            int i = z * resX + x;
-            heights[i] = Mathf.LerpUnclamped(heights[i], target, w * track.Smoothing);
-            weights[i] = MathF.Max(weights[i], d <= half ? 1f : Dome((d - half) / (half * 0.6f + 0.01f)));
-            float worn = Bump(side - wander - RutOffset, 1.1f) + Bump(side - wander + RutOffset, 1.1f);
-            wear[i] = MathF.Max(wear[i], Math.Clamp(worn, 0f, 1f) * (d <= half ? 1f : 0f));
+            for (int x = 0; x < resX; x++) ShapeTrackSample(t, path, profile, length, half, reach, x, z, resX, heights, weights, wear);
+        });
+    }
+
+    /// <summary>One sample of <see cref="ShapeTrack"/>: eased towards the track's profile with its ruts and bumps, and its track weight and wear.</summary>
+    private static void ShapeTrackSample(TerrainDefinition t, List<Vector2> path, float[] profile, float length, float half, float reach,
+        int x, int z, int resX, float[] heights, float[] weights, float[] wear)
+    {
+        var track = t.Track;
+        var p = new Vector2(x * t.CellSize, z * t.CellSize);
+        float d = DistanceToPath(path, p, out float along, out float side);
+        if (d >= reach) return;
+        float w = d <= half ? 1f : Dome((d - half) / track.Width);
+        float target = profile[Math.Clamp((int)along, 0, profile.Length - 1)];
+        // Two ruts a truck's track apart, wandering a little along the way and deepening and easing off; the wheels
+        // wear the ground bare along them.
+        float wander = 0.35f * MathF.Sin(along * 0.045f) + 0.15f * MathF.Sin(along * 0.13f + 1.7f);
+        float ruts = Bump(side - wander - RutOffset, RutWidth) + Bump(side - wander + RutOffset, RutWidth);
+        if (track.RutDepth > 0f) target -= track.RutDepth * (0.75f + 0.25f * MathF.Sin(along * 0.07f + 0.4f)) * ruts;
+        if (track.BumpSpacing > 0f && track.BumpHeight != 0f && along > 12f && along < length - 12f)
+        {
+            float phase = along / track.BumpSpacing;
+            float frac = phase - MathF.Floor(phase);
+            target += track.BumpHeight * Bump((frac - 0.5f) * track.BumpSpacing, 1.4f);
         }
+        int i = z * resX + x;
+        heights[i] = Mathf.LerpUnclamped(heights[i], target, w * track.Smoothing);
+        weights[i] = MathF.Max(weights[i], d <= half ? 1f : Dome((d - half) / (half * 0.6f + 0.01f)));
+        float worn = Bump(side - wander - RutOffset, 1.1f) + Bump(side - wander + RutOffset, 1.1f);
+        wear[i] = MathF.Max(wear[i], Math.Clamp(worn, 0f, 1f) * (d <= half ? 1f : 0f));
     }
 
     /// <summary>The ground height along the path, one entry per metre, smoothed over about 40 m so the track rolls instead of jolting.</summary>
@@ -213,23 +230,25 @@ public static class TerrainShaper
             float surface = MathF.Min(field.SampleHeight(w.At.X, w.At.Y), LowestRim(field, w, t)) - 0.05f;
             levels.Add(surface);
             var inner = Vector2.Max(half - new Vector2(t.CellSize * 1.5f), half * 0.5f);
-            for (int z = 0; z < resZ; z++)
-            for (int x = 0; x < resX; x++)
+            Rows(resZ, z =>
             {
-                var p = new Vector2(x * t.CellSize, z * t.CellSize) - w.At;
-                var local = Vector3.Transform(new Vector3(p.X, 0f, p.Y), rot);
-                // 1 in the middle of the pool, falling off towards its edge so the banks slope; the last cell before the
-                // edge stays as it was, so the ground read between samples at the rim never dips below the surface.
-                float u = MathF.Abs(local.X) / inner.X, v = MathF.Abs(local.Z) / inner.Y;
-                float edge = MathF.Max(u, v);
-                if (edge >= 1f) continue;
-                float k = edge < 0.6f ? 1f : Dome((edge - 0.6f) / 0.4f);
-                int i = z * resX + x;
-                // Never deeper than the pool's stated depth: a dip in the ground under it is filled to its bed, so a
-                // ford meant to be waded is not a hole that drowns.
-                float bed = MathF.Min(heights[i], Mathf.LerpUnclamped(heights[i], surface - w.Depth, k));
-                heights[i] = MathF.Max(bed, surface - w.Depth);
-            }
+                for (int x = 0; x < resX; x++)
+                {
+                    var p = new Vector2(x * t.CellSize, z * t.CellSize) - w.At;
+                    var local = Vector3.Transform(new Vector3(p.X, 0f, p.Y), rot);
+                    // 1 in the middle of the pool, falling off towards its edge so the banks slope; the last cell before the
+                    // edge stays as it was, so the ground read between samples at the rim never dips below the surface.
+                    float u = MathF.Abs(local.X) / inner.X, v = MathF.Abs(local.Z) / inner.Y;
+                    float edge = MathF.Max(u, v);
+                    if (edge >= 1f) continue;
+                    float k = edge < 0.6f ? 1f : Dome((edge - 0.6f) / 0.4f);
+                    int i = z * resX + x;
+                    // Never deeper than the pool's stated depth: a dip in the ground under it is filled to its bed, so a
+                    // ford meant to be waded is not a hole that drowns.
+                    float bed = MathF.Min(heights[i], Mathf.LerpUnclamped(heights[i], surface - w.Depth, k));
+                    heights[i] = MathF.Max(bed, surface - w.Depth);
+                }
+            });
         }
         return levels;
     }
