@@ -30,6 +30,19 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>The same for a callback that takes <paramref name="state"/>: a static lambda then makes no delegate per call.</summary>
+    internal void Guard<TState>(string what, TState state, Action<TState> action)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception ex) when (engine.Options.ExceptionPolicy == ExceptionPolicy.LogAndContinue)
+        {
+            Log.Error($"{what} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+
     /// <summary>Runs a callback that is not a lifecycle method (coroutine steps, tween callbacks, handlers) under the same policy.</summary>
     internal void Guard(string what, Action action)
     {

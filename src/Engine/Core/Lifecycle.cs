@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -35,24 +36,48 @@ internal sealed partial class Lifecycle
         bool nowActive = obj.ActiveSelf && (parent is null ? obj.scene.IsLive : parent.SceneObject.activeInHierarchy);
         if (nowActive == obj.activeInHierarchy) return;
         obj.activeInHierarchy = nowActive;
-        if (nowActive)
+        // The callbacks may add or remove components and children, so each walk goes over a copy; the copies are
+        // rented, so that switching an object on or off in play (a coin taken, a gate opened) allocates nothing.
+        int count = obj.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        obj.components.CopyTo(components);
+        try
         {
-            foreach (var c in obj.components.ToArray())
+            if (nowActive)
             {
-                if (!obj.activeInHierarchy) break;
-                if (c is Behaviour b) Activate(b);
+                for (int i = 0; i < count; i++)
+                {
+                    if (!obj.activeInHierarchy) break;
+                    if (components[i] is Behaviour b) Activate(b);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < count; i++)
+                    if (components[i] is Behaviour b) Deactivate(b);
+                engine.Coroutines.StopAllOn(obj);
             }
         }
-        else
+        finally
         {
-            foreach (var c in obj.components.ToArray())
-                if (c is Behaviour b) Deactivate(b);
-            engine.Coroutines.StopAllOn(obj);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
-        foreach (var child in obj.Transform.children.ToArray())
+        var list = obj.Transform.children;
+        if (list.Count == 0) return;
+        count = list.Count;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        list.CopyTo(children);
+        try
         {
-            if (obj.activeInHierarchy != nowActive) break; // a callback changed this object again; that call handled the children
-            RefreshActive(child.SceneObject);
+            for (int i = 0; i < count; i++)
+            {
+                if (obj.activeInHierarchy != nowActive) break; // a callback changed this object again; that call handled the children
+                RefreshActive(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

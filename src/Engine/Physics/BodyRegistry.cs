@@ -111,7 +111,7 @@ internal sealed partial class BodyRegistry
         owner.Contacts.EndPairsOf(c);
         c.registered = false;
         homeless.Remove(c);
-        Detach(c);
+        Detach(c, park: true);
     }
 
     /// <summary>Rebuilds a collider's shapes after one of its settings changed.</summary>
@@ -188,6 +188,7 @@ internal sealed partial class BodyRegistry
     {
         if (FindOwner(c.Transform) is { body: { } pb })
         {
+            DropParked(c);
             DropPreload(c);
             c.body = pb;
             pb.Colliders.Add(c);
@@ -199,7 +200,7 @@ internal sealed partial class BodyRegistry
             }
             return;
         }
-        if (TryAdopt(c)) return;
+        if (TryUnpark(c) || TryAdopt(c)) return;
         RigidBody jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.BeginCollide += owner.Contacts.OnBeginCollide;
@@ -217,8 +218,11 @@ internal sealed partial class BodyRegistry
         staticBodies.Add(statik);
     }
 
-    /// <summary>Takes a collider off its body (removing a lone collider's static body).</summary>
-    private void Detach(Collider c)
+    /// <summary>
+    /// Takes a collider off its body (removing a lone collider's static body, or holding it for the collider's return
+    /// when <paramref name="park"/> and it is a trigger's: see <c>BodyRegistry.Parking.cs</c>).
+    /// </summary>
+    private void Detach(Collider c, bool park = false)
     {
         if (c.body is not { } pb) return;
         c.body = null;
@@ -227,6 +231,11 @@ internal sealed partial class BodyRegistry
             CountTrigger(c, false);
             pb.Body.BeginCollide -= owner.Contacts.OnBeginCollide;
             staticBodies.Remove(pb);
+            if (park && CanPark(c, pb))
+            {
+                Park(c, pb);
+                return; // the shapes stay the collider's, on the held body
+            }
             Retire(pb);
         }
         else

@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 builtPosition;
     [NonSerialized] internal Quaternion builtRotation = Quaternion.Identity;
     [NonSerialized] internal ColliderPreload? preload;
+    [NonSerialized] internal PhysicsBody? parked;
+    [NonSerialized] internal int parkedVersion;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) but nothing bounces off it.</summary>
     public bool IsTrigger
@@ -87,6 +89,7 @@ public abstract class Collider : Behaviour
     internal override void OnRemovedInternal()
     {
         if (preload is not null) Engine.Physics.Bodies.DropPreload(this);
+        if (parked is not null) Engine.Physics.Bodies.DropParked(this);
         base.OnRemovedInternal();
     }
 
@@ -103,6 +106,7 @@ public abstract class Collider : Behaviour
     private protected void Changed()
     {
         if (registered) Engine.Physics.Bodies.RebuildCollider(this);
+        else if (parked is not null) Engine.Physics.Bodies.DropParked(this);
     }
 
     private protected static void CheckPositive(float value, string what, string owner)

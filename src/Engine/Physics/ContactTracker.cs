@@ -15,13 +15,16 @@ namespace TruckTrials.Engine.Physics;
 internal sealed partial class ContactTracker
 {
     private readonly PhysicsWorld owner;
-    private readonly Dictionary<PairKey, ContactPair> triggerPairs = new();
-    private readonly Dictionary<PairKey, ContactPair> collisionPairs = new();
-    private readonly HashSet<PairKey> newTriggerKeys = new();
-    private readonly List<(Collider A, Collider B)> newTriggers = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactEvent> events = new();
-    private readonly List<Component> receiverScratch = new();
+    // Room made once for the touches and overlaps of a busy moment (a truck's wheels and body on props, in a pool and
+    // a gate at once), so that a new touch in play does not grow them.
+    private const int Room = 64;
+    private readonly Dictionary<PairKey, ContactPair> triggerPairs = new(Room);
+    private readonly Dictionary<PairKey, ContactPair> collisionPairs = new(Room);
+    private readonly HashSet<PairKey> newTriggerKeys = new(Room);
+    private readonly List<(Collider A, Collider B)> newTriggers = new(Room);
+    private readonly Stack<ContactPair> pairPool = new(Room);
+    private readonly List<ContactEvent> events = new(Room);
+    private readonly List<Component> receiverScratch = new(16);
     private ContactFilter? contactFilter;
 
     internal ContactTracker(PhysicsWorld owner)

@@ -18,6 +18,7 @@ public sealed partial class ParticleSystem
     [NonSerialized] private float time;
     [NonSerialized] private float emitCarry;
     [NonSerialized] private Random? random;
+    [NonSerialized] private bool randomInUse;
 
     /// <summary>Advances the emitter by <paramref name="dt"/> seconds of game time (frame step 9; tests).</summary>
     public void Simulate(float dt)
@@ -146,6 +147,7 @@ public sealed partial class ParticleSystem
     private void EnsureStorage()
     {
         random ??= new Random(Seed != 0 ? Seed : ++SeedsHandedOut.ValueOf(Engine) * 7919);
+        randomInUse = true;
         ResizeStorage();
     }
 

@@ -60,8 +60,22 @@ public sealed partial class ParticleSystem : Core.Behaviour
     /// <summary>The largest <see cref="MaxParticles"/>.</summary>
     public const int MaxParticlesPerSystem = 16384;
 
-    /// <summary>Seed of the emitter's random numbers; 0 picks a different one each time it wakes.</summary>
-    public int Seed { get; set; }
+    /// <summary>
+    /// Seed of the emitter's random numbers; 0 picks a different one each time it wakes. A seed set before the emitter
+    /// first plays makes its generator at once, so an emitter set up while a course is built and first woken in play (a
+    /// coin's sparkle) allocates nothing then; once it has played, the seed it started with stays in use.
+    /// </summary>
+    public int Seed
+    {
+        get => seed;
+        set
+        {
+            seed = value;
+            if (!randomInUse) random = value != 0 ? new Random(value) : null;
+        }
+    }
+
+    private int seed;
 
     /// <summary>Multiplies each particle's start colour over its life; null keeps it.</summary>
     public Gradient? ColorOverLifetime { get; set; }

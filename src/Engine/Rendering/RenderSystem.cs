@@ -15,7 +15,7 @@ public sealed partial class RenderSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
-    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<ParticleSystem> particleSystems = new(256); // room for a course's emitters, so a sparkle switched on in play does not grow it
 
     internal RenderSystem(GameEngine engine) => this.engine = engine;
 

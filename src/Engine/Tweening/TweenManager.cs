@@ -128,7 +128,7 @@ public sealed class TweenManager
             if (t.fresh)
             {
                 t.fresh = false;
-                engine.Lifecycle.Guard("a tween's start", t.StartNow);
+                engine.Lifecycle.Guard("a tween's start", t, static t => t.StartNow());
                 if (t.createdFrame == frame)
                 {
                     anyOver |= !t.IsActive;

@@ -15,6 +15,7 @@ public sealed class RunRecorder
 {
     private readonly int[] values = new int[RunChannels.Count];
     private bool closed;
+    private RunRecording? ready;
 
     /// <summary>The run so far; null until the level first runs.</summary>
     public RunRecording? Recording { get; private set; }
@@ -24,15 +25,22 @@ public sealed class RunRecorder
 
     /// <summary>
     /// One physics step of <paramref name="car"/>: opens the recording when the level first runs (for the course the game
-    /// is on), then adds the truck's pose, its wheels, the rope while tied and this step's inputs.
+    /// is on; made ready while the course waits to start), then adds the truck's pose, its wheels, the rope while tied and this step's inputs.
     /// </summary>
     public void Step(CarController car, GameController? game)
     {
         if (closed || car.rb is not { } body) return;
         if (Recording is null)
         {
-            if (game is null || !game.isGameRunning()) return;
-            Recording = Open(car, game);
+            if (game is null) return;
+            if (!game.isGameRunning())
+            {
+                // Made while the course waits to start (its buffers are large), so that the first step of play allocates nothing.
+                if (!game.isGameEnded()) ready ??= Open(car, game);
+                return;
+            }
+            Recording = ready is { } made && made.Level == game.currentLevel && made.Loadout == car.fitted && made.StepSeconds == car.Engine.Time.FixedDeltaTime ? made : Open(car, game);
+            ready = null;
         }
         if (game is null || game.pauseOn) return;
 

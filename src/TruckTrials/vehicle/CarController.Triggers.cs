@@ -10,7 +10,8 @@ public sealed partial class CarController
 {
     // How many of the truck's colliders overlap each other collider. The truck has several volumes, so one pool or coin
     // is entered once per volume; it counts as entered with the first and as left with the last.
-    [NonSerialized] private readonly Dictionary<Collider, int> overlaps = new(ReferenceEqualityComparer.Instance);
+    // Made with room for the few it holds at once, so that entering one in play does not grow it.
+    [NonSerialized] private readonly Dictionary<Collider, int> overlaps = new(16, ReferenceEqualityComparer.Instance);
 
     public void OnTriggerEnter(Collider other)
     {

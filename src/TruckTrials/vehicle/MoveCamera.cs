@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.Tweening;
 using TruckTrials.Game;
 
@@ -33,6 +34,11 @@ public sealed class MoveCamera : Behaviour
 
     [NonSerialized] private readonly Random random = new(7);
 
+    // The sway under way: local Euler angles it started from, how far it turns, and game seconds into it (out and back).
+    [NonSerialized] private bool swaying;
+    [NonSerialized] private Vector3 swayFrom, swayBy;
+    [NonSerialized] private float swayElapsed;
+
     protected override void Awake()
     {
         trasnf = SceneObject;
@@ -41,6 +47,7 @@ public sealed class MoveCamera : Behaviour
 
     protected override void Update()
     {
+        if (swaying) Sway(Time.DeltaTime);
         var game = GameController.instance;
         if (game is null) return;
         if (game.isGameEnded())
@@ -59,13 +66,32 @@ public sealed class MoveCamera : Behaviour
         if (!started || trasnf is not { IsDestroyed: false } obj) return;
         valX = random.NextSingle() * reach;
         valY = random.NextSingle() * reach;
-        var t = obj.Transform;
-        var e = t.LocalEulerAngles;
+        var e = obj.Transform.LocalEulerAngles;
         var to = new Vector3(e.X + valX * dir, e.Y + valY * dir, e.Z);
-        Engine.Tweens.Rotate(t, to, swayTime, local: true).SetLoops(2, LoopType.PingPong).SetEase(Ease.InOutSine).OnComplete(() =>
+        swayFrom = e;
+        swayBy = new Vector3(Mathf.DeltaAngle(e.X, to.X), Mathf.DeltaAngle(e.Y, to.Y), Mathf.DeltaAngle(e.Z, to.Z));
+        swayElapsed = 0f;
+        swaying = true;
+    }
+
+    /// <summary>
+    /// Moves the sway under way on by <paramref name="dt"/> game seconds: eased out over <see cref="swayTime"/> and back
+    /// over as long (worked out here rather than by a tween, so that the endless sway makes nothing new every 10 s).
+    /// </summary>
+    private void Sway(float dt)
+    {
+        if (trasnf is not { IsDestroyed: false } obj || !(swayTime > 0f))
         {
-            dir = -dir;
-            Move();
-        });
+            swaying = false;
+            return;
+        }
+        swayElapsed += dt;
+        bool over = swayElapsed >= 2f * swayTime;
+        float u = over ? 0f : swayElapsed < swayTime ? swayElapsed / swayTime : 2f - swayElapsed / swayTime;
+        obj.Transform.LocalRotation = Rotation.Euler(swayFrom + swayBy * Easing.Evaluate(Ease.InOutSine, u));
+        if (!over) return;
+        swaying = false;
+        dir = -dir;
+        Move();
     }
 }
