@@ -23,51 +23,15 @@ public sealed class Reverb
     /// </summary>
     public void Process(StereoBuffer input, StereoBuffer output, float wet, StereoBuffer? scratch = null)
     {
-        float scale = input.SampleRate / 44100f;
-        float feedback = 0.7f + 0.28f * RoomSize;
         int length = input.FrameCount;
         bool reuse = scratch is not null && scratch.Left.Length >= length && !ReferenceEquals(scratch, input) && !ReferenceEquals(scratch, output);
         var mono = reuse ? scratch!.Left : new float[length];
         var sum = reuse ? scratch!.Right : new float[length];
-        for (int i = 0; i < length; i++) mono[i] = (input.Left[i] + input.Right[i]) * 0.015f;
-        Array.Clear(sum, 0, length);
         int n = Math.Min(output.FrameCount, length);
-        Side(mono, sum, length, 0, scale, feedback);
-        for (int i = 0; i < n; i++) output.Left[i] += sum[i] * wet;
-        Array.Clear(sum, 0, length);
-        Side(mono, sum, length, StereoSpread, scale, feedback);
-        for (int i = 0; i < n; i++) output.Right[i] += sum[i] * wet;
+        Stream(input.SampleRate).Process(input.Left.AsSpan(0, length), input.Right.AsSpan(0, length), output.Left.AsSpan(0, n), output.Right.AsSpan(0, n), wet, mono, sum);
     }
 
-    /// <summary>One side's wet sound of the first <paramref name="n"/> samples of <paramref name="mono"/> into <paramref name="sum"/> (cleared before).</summary>
-    private void Side(float[] mono, float[] sum, int n, int spread, float scale, float feedback)
-    {
-        foreach (int length in CombLengths)
-        {
-            var line = new float[Math.Max(1, (int)((length + spread) * scale))];
-            int at = 0;
-            float store = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                float y = line[at];
-                store = y * (1f - Damping) + store * Damping;
-                line[at] = mono[i] + store * feedback;
-                if (++at == line.Length) at = 0;
-                sum[i] += y;
-            }
-        }
-        foreach (int length in AllPassLengths)
-        {
-            var line = new float[Math.Max(1, (int)((length + spread) * scale))];
-            int at = 0;
-            for (int i = 0; i < n; i++)
-            {
-                float delayed = line[at];
-                float x = sum[i];
-                line[at] = x + delayed * 0.5f;
-                sum[i] = delayed - x;
-                if (++at == line.Length) at = 0;
-            }
-        }
-    }
+    /// <summary>This room at the start of a sound at <paramref name="sampleRate"/>, to be fed a block at a time.</summary>
+    public ReverbStream Stream(int sampleRate = AudioSystem.SampleRate)
+        => new(RoomSize, Damping, sampleRate, CombLengths, AllPassLengths, StereoSpread);
 }

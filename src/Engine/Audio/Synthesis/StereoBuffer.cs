@@ -2,7 +2,8 @@ namespace TruckTrials.Engine.Audio.Synthesis;
 
 /// <summary>
 /// A stereo float buffer that generated sounds are built in: instruments add into it, effects process it, and it becomes
-/// a clip. Frames outside the buffer are ignored, so a note may run past the end. Not thread-safe; one per generator.
+/// a clip. Frames outside the buffer are ignored, so a note may run past the end. A <see cref="Window"/> stores only a
+/// stretch of a longer sound, so a long piece can be made a stretch at a time. Not thread-safe; one per generator.
 /// </summary>
 public sealed class StereoBuffer
 {
@@ -13,14 +14,17 @@ public sealed class StereoBuffer
         Right = new float[frames];
         SampleRate = sampleRate;
         FrameCount = frames;
+        EndFrame = frames;
     }
 
-    private StereoBuffer(float[] left, float[] right, int frames, int sampleRate)
+    private StereoBuffer(float[] left, float[] right, int frames, int sampleRate, int firstFrame = 0, int endFrame = -1)
     {
         Left = left;
         Right = right;
         FrameCount = frames;
         SampleRate = sampleRate;
+        FirstFrame = firstFrame;
+        EndFrame = endFrame < 0 ? frames : endFrame;
     }
 
     /// <summary>
@@ -37,11 +41,41 @@ public sealed class StereoBuffer
         return new StereoBuffer(left, right, frames, sampleRate);
     }
 
-    /// <summary>The samples; frames from <see cref="FrameCount"/> on (in a buffer over longer arrays) are not part of it.</summary>
+    /// <summary>
+    /// A silent stretch of a sound <paramref name="totalFrames"/> long: frames <paramref name="firstFrame"/> up to, not
+    /// including, <paramref name="firstFrame"/> + <paramref name="frames"/>, stored from index 0 of arrays the caller keeps
+    /// (at least that long; cleared here). Notes are played into it at the frames of the whole sound and only what falls
+    /// inside the stretch is kept, sample for sample as in a buffer of the whole length. It takes notes only
+    /// (<see cref="Add"/>, <see cref="AddStereo"/>); the whole-buffer operations refuse it.
+    /// </summary>
+    public static StereoBuffer Window(float[] left, float[] right, int firstFrame, int frames, int totalFrames, int sampleRate = AudioSystem.SampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(firstFrame);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        if (firstFrame + frames > totalFrames)
+            throw new ArgumentOutOfRangeException(nameof(frames), $"a stretch of {frames} frames from frame {firstFrame} runs past the sound's {totalFrames}; shorten it");
+        if (left.Length < frames || right.Length < frames)
+            throw new ArgumentException($"arrays of {left.Length} and {right.Length} samples cannot hold {frames} frames; pass longer ones");
+        Array.Clear(left, 0, frames);
+        Array.Clear(right, 0, frames);
+        return new StereoBuffer(left, right, totalFrames, sampleRate, firstFrame, firstFrame + frames);
+    }
+
+    /// <summary>The samples, from <see cref="FirstFrame"/>; frames from <see cref="EndFrame"/> on (in a buffer over longer arrays) are not part of it.</summary>
     public float[] Left { get; }
     public float[] Right { get; }
     public int SampleRate { get; }
+
+    /// <summary>Frames of the whole sound (a window's included: the sound it is a stretch of).</summary>
     public int FrameCount { get; }
+
+    /// <summary>The frame <c>Left[0]</c> holds: 0, or where a <see cref="Window"/> starts.</summary>
+    public int FirstFrame { get; }
+
+    /// <summary>The frame after the last one stored: <see cref="FrameCount"/>, or where a <see cref="Window"/> ends. An instrument whose notes keep no state between them may stop making a note there.</summary>
+    public int EndFrame { get; }
+
+    private bool IsWindow => FirstFrame != 0 || EndFrame != FrameCount;
 
     public static StereoBuffer ForSeconds(double seconds, int sampleRate = AudioSystem.SampleRate)
         => new((int)Math.Ceiling(seconds * sampleRate), sampleRate);
@@ -53,13 +87,23 @@ public sealed class StereoBuffer
     /// <summary>Adds a mono sample at <paramref name="pan"/> (−1 left … +1 right, equal power, centre at full level on both sides).</summary>
     public void Add(int frame, float value, float pan = 0f)
     {
-        if ((uint)frame >= (uint)FrameCount) return;
+        frame -= FirstFrame;
+        if ((uint)frame >= (uint)(EndFrame - FirstFrame)) return;
         if (pan != lastPan) // callers add many samples at one pan: work the gains out once
         {
-            float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
             lastPan = pan;
-            lastLeft = MathF.Cos(angle) * MathF.Sqrt(2f);
-            lastRight = MathF.Sin(angle) * MathF.Sqrt(2f);
+            if (pan == 0f)
+            {
+                // The centre is exactly full level on both sides, whatever pan came before (the cosine's rounding would
+                // make it depend on that, and a note would come out differently from one buffer to another).
+                lastLeft = lastRight = 1f;
+            }
+            else
+            {
+                float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
+                lastLeft = MathF.Cos(angle) * MathF.Sqrt(2f);
+                lastRight = MathF.Sin(angle) * MathF.Sqrt(2f);
+            }
         }
         Left[frame] += value * lastLeft;
         Right[frame] += value * lastRight;
@@ -67,7 +111,8 @@ public sealed class StereoBuffer
 
     public void AddStereo(int frame, float left, float right)
     {
-        if ((uint)frame >= (uint)FrameCount) return;
+        frame -= FirstFrame;
+        if ((uint)frame >= (uint)(EndFrame - FirstFrame)) return;
         Left[frame] += left;
         Right[frame] += right;
     }
@@ -75,6 +120,8 @@ public sealed class StereoBuffer
     /// <summary>Adds <paramref name="other"/> × <paramref name="gain"/> starting at <paramref name="atFrame"/>.</summary>
     public void Mix(StereoBuffer other, float gain = 1f, int atFrame = 0)
     {
+        RefuseWindow(nameof(Mix));
+        other.RefuseWindow(nameof(Mix));
         for (int i = 0; i < other.FrameCount; i++)
         {
             int j = atFrame + i;
@@ -87,6 +134,7 @@ public sealed class StereoBuffer
     /// <summary>The loudest sample's size among the first <paramref name="frames"/> (all when left out).</summary>
     public float Peak(int frames = -1)
     {
+        RefuseWindow(nameof(Peak));
         float peak = 0f;
         int n = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
         for (int i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(Left[i]), MathF.Abs(Right[i])));
@@ -104,6 +152,7 @@ public sealed class StereoBuffer
     /// <summary>Multiplies the first <paramref name="frames"/> (all when left out) by <paramref name="gain"/>.</summary>
     public void Scale(float gain, int frames = -1)
     {
+        RefuseWindow(nameof(Scale));
         int n = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
         for (int i = 0; i < n; i++)
         {
@@ -119,6 +168,7 @@ public sealed class StereoBuffer
     public StereoBuffer FoldTail(int loopFrames)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopFrames);
+        RefuseWindow(nameof(FoldTail));
         var result = new StereoBuffer(loopFrames, SampleRate);
         for (int i = 0; i < FrameCount; i++)
         {
@@ -129,24 +179,10 @@ public sealed class StereoBuffer
         return result;
     }
 
-    /// <summary>
-    /// As <see cref="FoldTail"/>, in this buffer: afterwards its first <paramref name="loopFrames"/> hold the loop and the
-    /// rest is left as it was (to be ignored).
-    /// </summary>
-    public void FoldTailInPlace(int loopFrames)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopFrames);
-        for (int i = loopFrames; i < FrameCount; i++)
-        {
-            int j = i % loopFrames;
-            Left[j] += Left[i];
-            Right[j] += Right[i];
-        }
-    }
-
     /// <summary>Short linear fades at the ends (in seconds) of the first <paramref name="frames"/> (all when left out) so a one-shot starts and ends without a click.</summary>
     public StereoBuffer FadeEnds(float fadeIn, float fadeOut, int frames = -1)
     {
+        RefuseWindow(nameof(FadeEnds));
         int count = frames < 0 ? FrameCount : Math.Min(frames, FrameCount);
         int a = Math.Min(Frames(fadeIn), count), b = Math.Min(Frames(fadeOut), count);
         for (int i = 0; i < a; i++) { float g = i / (float)a; Left[i] *= g; Right[i] *= g; }
@@ -157,6 +193,7 @@ public sealed class StereoBuffer
     /// <summary>Interleaved samples: stereo, or the average of both sides when <paramref name="mono"/>.</summary>
     public float[] ToInterleaved(bool mono = false)
     {
+        RefuseWindow(nameof(ToInterleaved));
         if (mono)
         {
             var m = new float[FrameCount];
@@ -173,4 +210,10 @@ public sealed class StereoBuffer
     }
 
     public AudioClip ToClip(string name, bool mono = false) => AudioClip.Create(name, ToInterleaved(mono), mono ? 1 : 2, SampleRate);
+
+    private void RefuseWindow(string operation)
+    {
+        if (IsWindow)
+            throw new InvalidOperationException($"{operation} works on a whole sound, and this buffer is a window of frames {FirstFrame}–{EndFrame} of one: copy the window's frames into a whole buffer first");
+    }
 }

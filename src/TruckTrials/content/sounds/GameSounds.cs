@@ -75,9 +75,9 @@ public static class GameSounds
     private static Func<short[]> OncePcm(string name, Func<short[]> make)
         => () => Made.GetOrAdd(name, _ => new Lazy<short[]>(make)).Value;
 
-    // A song is mixed in six arrays as long as the song; four songs at once, each in arrays of its own, would hold most
-    // of a gigabyte for a few seconds (and the collector keeps what it once had). One at a time in shared arrays holds
-    // about 80 MB, dropped when no other song is waiting.
+    // A song is mixed a few seconds at a time; besides its clip it needs one side of itself as floats (about 14 MB for the
+    // longest) and a few window-long arrays. Songs made one at a time share them, dropped when no other song is waiting
+    // (the collector keeps what it once had, so four at once would weigh on the game's memory for the whole run).
     private static readonly object SongLane = new();
     private static SongScratch? songScratch;
     private static int songsWaiting;

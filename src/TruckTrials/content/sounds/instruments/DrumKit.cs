@@ -15,6 +15,9 @@ internal sealed class DrumKit(uint seed = 7) : IInstrument
     /// <summary>Softer, rounder drums for quiet music.</summary>
     public bool Soft { get; init; }
 
+    /// <summary>A copy carrying on from this kit's noise generator where it is now.</summary>
+    public IInstrument Fork() => (IInstrument)MemberwiseClone();
+
     public void Play(StereoBuffer into, int startFrame, float gateSeconds, NoteEvent note)
     {
         switch (note.Midi)

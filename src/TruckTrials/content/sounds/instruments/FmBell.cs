@@ -13,10 +13,13 @@ internal sealed class FmBell : IInstrument
     public float Gain { get; init; } = 0.25f;
     public float Pan { get; init; }
 
+    /// <summary>Every note is made from the note alone: nothing to copy.</summary>
+    public IInstrument Fork() => this;
+
     public void Play(StereoBuffer into, int startFrame, float gateSeconds, NoteEvent note)
     {
         float rate = into.SampleRate;
-        int n = into.Frames(gateSeconds + Decay * 1.5f);
+        int n = Math.Min(into.Frames(gateSeconds + Decay * 1.5f), into.EndFrame - startFrame);
         float hz = note.Frequency;
         float gain = Gain * (0.4f + 0.6f * note.Velocity);
         double carrier = 0, modulator = 0;

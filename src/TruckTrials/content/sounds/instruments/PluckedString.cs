@@ -19,6 +19,9 @@ internal sealed class PluckedString(uint seed = 11) : IInstrument
     public float Gain { get; init; } = 0.35f;
     public float Pan { get; init; }
 
+    /// <summary>A copy carrying on from this string's noise generator where it is now.</summary>
+    public IInstrument Fork() => (IInstrument)MemberwiseClone();
+
     public void Play(StereoBuffer into, int startFrame, float gateSeconds, NoteEvent note)
     {
         float rate = into.SampleRate;

@@ -45,10 +45,13 @@ internal sealed class SynthVoice : IInstrument
     /// <summary>Samples between updates of pitch, envelopes and filter cutoff (about 0.7 ms): cheap, and smooth enough to hear none of it.</summary>
     private const int ControlPeriod = 32;
 
+    /// <summary>Every note is made from the note alone: nothing to copy.</summary>
+    public IInstrument Fork() => this;
+
     public void Play(StereoBuffer into, int startFrame, float gateSeconds, NoteEvent note)
     {
         float rate = into.SampleRate;
-        int n = Math.Min(into.Frames(Amp.TotalLength(gateSeconds)), into.FrameCount - startFrame);
+        int n = Math.Min(into.Frames(Amp.TotalLength(gateSeconds)), into.EndFrame - startFrame);
         int voices = Math.Max(1, Unison);
         Span<double> phases = stackalloc double[voices * 2];
         Span<float> detune = stackalloc float[voices];
