@@ -281,4 +281,42 @@ public sealed class WheelColliderTests
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("refused")));
         Assert.True(VectorMath.IsFinite(car.Body.Position));
     }
+
+    /// <summary>
+    /// The tyre's impulse for a slip is where the grip offered at the slip left afterwards meets the impulse: found by a
+    /// few readings of the curve, it is on offer and agrees with plain halving to the tyre's tolerance, on both curves,
+    /// sliding slowly and fast, lightly and heavily loaded, and where the whole slip can be stopped.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 6f, 1.2e-3f, 6f, 40f)]     // wheel spinning up at speed
+    [InlineData(false, -3f, 1.2e-3f, 3f, 25f)]    // braking, lightly loaded
+    [InlineData(false, 0.3f, 1.2e-3f, 0.3f, 60f)] // creeping, below the low speed
+    [InlineData(true, 2.5f, 8e-4f, 12f, 40f)]     // cornering hard
+    [InlineData(true, -0.4f, 8e-4f, 20f, 90f)]    // small slip angle, heavy load
+    [InlineData(true, 1f, 1e-5f, 5f, 40f)]        // a slip far beyond what the grip could ever stop
+    [InlineData(true, 1f, 1f, 5f, 40f)]           // a slip the grip can stop outright
+    public void TyreImpulseIsOnOfferAndAgreesWithHalving(bool sideways, float slipVelocity, float k, float reference, float loadImpulse)
+    {
+        var curve = sideways ? WheelFrictionCurve.DefaultSideways : WheelFrictionCurve.DefaultForward;
+        float impulse = WheelCollider.TyreImpulse(slipVelocity, k, reference, curve, loadImpulse, sideways);
+
+        float u = MathF.Abs(slipVelocity), stop = u / k, size = MathF.Abs(impulse);
+        float lowSpeed = Math.Clamp(reference / 0.5f, 0f, 1f), peak = curve.ExtremumValue * curve.Stiffness, denominator = MathF.Max(reference, 1e-3f);
+        float Offered(float x) => WheelCollider.Offered(x, u, k, denominator, curve, peak, lowSpeed, loadImpulse, sideways);
+        Assert.Equal(MathF.Sign(slipVelocity), MathF.Sign(impulse));
+        Assert.InRange(size, 0f, stop);
+        Assert.True(Offered(size) >= size * (1f - 1e-5f), $"{size} N·s taken but only {Offered(size)} on offer");
+        if (Offered(stop) >= stop)
+        {
+            Assert.Equal(stop, size);
+            return;
+        }
+        float lo = 0f, hi = MathF.Min(stop, MathF.Max(peak, curve.AsymptoteValue * curve.Stiffness) * loadImpulse), tolerance = hi / 65536f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            if (Offered(mid) >= mid) lo = mid; else hi = mid;
+        }
+        Assert.True(MathF.Abs(size - lo) <= 2f * tolerance, $"{size} N·s against {lo} by halving (tolerance {tolerance})");
+    }
 }
