@@ -78,6 +78,15 @@ public sealed partial class AudioSystem
     private void MixFrames(int frames, IAudioOutput? to)
     {
         SyncVoices();
+        if (to is null && recording is null)
+        {
+            // Nobody hears this mix (headless, or no sound device): the voices, sources and snapshots move on in the
+            // same blocks, but no sample is read, mixed or limited.
+            for (int done = 0; done < frames; done += BlockFrames) MixBlock(Span<float>.Empty, Math.Min(BlockFrames, frames - done));
+            CompactVoices();
+            ReapFinishedSources();
+            return;
+        }
         if (chunk.Length < ChunkFrames * Channels) chunk = new float[ChunkFrames * Channels];
         for (int done = 0; done < frames; done += ChunkFrames)
         {
@@ -135,13 +144,16 @@ public sealed partial class AudioSystem
         s.gainRight = gain * (pan < 0f ? MathF.Cos(-pan * MathF.PI / 2f) : 1f);
     }
 
-    private void MixBlock(Span<float> output)
+    private void MixBlock(Span<float> output) => MixBlock(output, output.Length / Channels);
+
+    /// <summary>One block of <paramref name="n"/> frames into <paramref name="output"/>; an empty output only keeps the time.</summary>
+    private void MixBlock(Span<float> output, int n)
     {
-        int n = output.Length / Channels;
+        bool heard = !output.IsEmpty;
         double seconds = n / (double)SampleRate;
         foreach (var m in mixers) m.Advance(seconds);
 
-        var acc = block.AsSpan(0, n * Channels);
+        var acc = heard ? block.AsSpan(0, n * Channels) : Span<float>.Empty;
         acc.Clear();
         float master = volume;
         for (int i = 0; i < voices.Count; i++)
@@ -163,13 +175,18 @@ public sealed partial class AudioSystem
                 v.GainRight = endR;
                 v.Started = true;
             }
-            int mixed = VoiceMixer.Mix(clip, ref v.Position, v.Step, v.Loop, acc, v.GainLeft, v.GainRight, endL, endR);
+            int mixed = heard
+                ? VoiceMixer.Mix(clip, ref v.Position, v.Step, v.Loop, acc, v.GainLeft, v.GainRight, endL, endR)
+                : VoiceMixer.Skip(clip, ref v.Position, v.Step, v.Loop, n);
             v.GainLeft = endL;
             v.GainRight = endR;
             if (v.FadingOut || mixed < n) End(v);
         }
-        limiter?.Process(acc);
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(acc[i], -1f, 1f);
+        if (heard)
+        {
+            limiter?.Process(acc);
+            for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(acc[i], -1f, 1f);
+        }
         mixedFrames += n;
     }
 

@@ -142,4 +142,33 @@ public class PlaybackTests
         Assert.True(clip.IsReady);
         Assert.InRange(source.Time, 0.45f, 0.55f);
     }
+
+    /// <summary>
+    /// A mix that nobody hears (headless, no sound device) reads no samples, yet its voices must loop and end on the same
+    /// frame as a heard one: block after block of uneven length, the position moved on without mixing matches the mixed
+    /// one to the bit, and so does the count of frames played.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, 1.0)]
+    [InlineData(1, true, 1.0)]
+    [InlineData(2, true, 0.73)]
+    [InlineData(2, false, 1.9)]
+    [InlineData(1, true, 3.3)]
+    public void A_voice_moved_on_unheard_plays_and_ends_like_a_heard_one(int channels, bool loop, double step)
+    {
+        var clip = Sine(seconds: 1000f / Rate, channels: channels);
+        double heardAt = 0, unheardAt = 0;
+        var acc = new float[2 * AudioSystem.BlockFrames];
+        for (int block = 0; block < 40; block++)
+        {
+            int frames = 37 + block * 53 % AudioSystem.BlockFrames; // uneven blocks, some crossing the clip's end
+            frames = Math.Min(frames, AudioSystem.BlockFrames);
+            int played = VoiceMixer.Mix(clip, ref heardAt, step, loop, acc.AsSpan(0, 2 * frames), 1f, 1f, 1f, 1f);
+            int skipped = VoiceMixer.Skip(clip, ref unheardAt, step, loop, frames);
+            Assert.Equal(played, skipped);
+            Assert.Equal(BitConverter.DoubleToInt64Bits(heardAt), BitConverter.DoubleToInt64Bits(unheardAt));
+            if (played < frames) return; // the clip ended here, in both
+        }
+        Assert.True(loop, "a clip that does not loop should have ended within 40 blocks");
+    }
 }

@@ -20,8 +20,20 @@ internal static class VoiceMixer
     /// </summary>
     public static int Mix(AudioClip clip, ref double position, double step, bool loop, Span<float> acc,
         float startLeft, float startRight, float endLeft, float endRight)
+        => Play(clip, ref position, step, loop, acc, acc.Length / 2, startLeft, startRight, endLeft, endRight);
+
+    /// <summary>
+    /// Moves the position on by <paramref name="frames"/> exactly as <see cref="Mix"/> would, reading and writing no
+    /// samples: for a mix that nobody hears, whose voices must still end and loop on time. Returns the frames played.
+    /// </summary>
+    public static int Skip(AudioClip clip, ref double position, double step, bool loop, int frames)
+        => Play(clip, ref position, step, loop, Span<float>.Empty, frames, 0f, 0f, 0f, 0f);
+
+    /// <summary>The mix of <paramref name="frames"/> frames into <paramref name="acc"/>, or only its timing when it is empty.</summary>
+    private static int Play(AudioClip clip, ref double position, double step, bool loop, Span<float> acc, int frames,
+        float startLeft, float startRight, float endLeft, float endRight)
     {
-        int frames = acc.Length / 2;
+        bool heard = !acc.IsEmpty;
         int length = clip.FrameCount;
         if (length == 0) return 0;
         var data = clip.SampleArray;
@@ -54,9 +66,16 @@ internal static class VoiceMixer
             if (run > 0)
             {
                 ref float o = ref Unsafe.Add(ref outRef, done * 2);
-                if (stereo) MixStereo(ref inRef, ref o, run, ref pos, step, ref gl, ref gr, dl, dr);
+                if (!heard) pos = ((long)(pos * FixedOne) + run * (long)(step * FixedOne)) / FixedOne; // where the loops below end
+                else if (stereo) MixStereo(ref inRef, ref o, run, ref pos, step, ref gl, ref gr, dl, dr);
                 else MixMono(ref inRef, ref o, run, ref pos, step, ref gl, ref gr, dl, dr);
                 done += run;
+                continue;
+            }
+            if (!heard)
+            {
+                pos += step;
+                done++;
                 continue;
             }
 
