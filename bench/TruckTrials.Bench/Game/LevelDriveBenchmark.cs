@@ -7,8 +7,9 @@ using TruckTrials.Vehicle;
 namespace TruckTrials.Bench.Game;
 
 /// <summary>
-/// The first course run headless through whole engine frames at the game's 30 frames per second, its truck driven by
-/// the scripted course driver: simulated seconds per wall second, and where the frame's time goes.
+/// The game's own truck on its first course, run headless through whole engine frames at the game's 30 frames per
+/// second (the course's coins, gates, camera, sounds and scripts all at work), driven by the scripted course driver:
+/// simulated seconds per wall second. The synthetic truck of <c>physics-truck</c> is the physics alone.
 /// </summary>
 public sealed class LevelDriveBenchmark : IBenchmark
 {
@@ -16,7 +17,7 @@ public sealed class LevelDriveBenchmark : IBenchmark
 
     public string Name => "level-drive";
     public string Group => "game";
-    public string Description => "Level1 headless, 60 simulated s driven by the course driver: simulated s per wall s (aim ≥ 50×)";
+    public string Description => "the game's own truck on Level1, headless whole frames, 60 simulated s driven by the course driver: simulated s per wall s (aim ≥ 200×)";
 
     public void Run(BenchReport report)
     {
@@ -46,6 +47,7 @@ public sealed class LevelDriveBenchmark : IBenchmark
             var car = GameController.instance!.currentCarController!;
             report.Note($"round {round + 1}: {wall * 1000:0} ms for 60 s; the truck reached gate {car.currentWp} at {car.speed * 3.6f:0} km/h");
         }
-        report.Ratio("simulated time vs wall time (fastest of 3 rounds)", 60, best, "s", aimAtLeast: 50);
+        report.Ratio("simulated time vs wall time (fastest of 3 rounds)", 60, best, "s", aimAtLeast: 200);
+        report.Note($"load average {CourseFrameBenchmark.LoadAverage()}");
     }
 }
