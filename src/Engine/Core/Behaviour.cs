@@ -23,6 +23,12 @@ public abstract class Behaviour : Component
     internal bool updating;
     internal readonly int[] listSlots = [-1, -1, -1, -1];
 
+    /// <summary>
+    /// Works out which per-frame methods the type overrides as soon as one is made (while a scene is built), so that the
+    /// first of a type woken in play (a coin's sparkle) costs no reflection then.
+    /// </summary>
+    protected Behaviour() => Lifecycle.Learn(GetType());
+
     /// <summary>Whether the behaviour takes part in updates. Changing it calls <see cref="OnEnable"/>/<see cref="OnDisable"/> when the object is active.</summary>
     public bool Enabled
     {

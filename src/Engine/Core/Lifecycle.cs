@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -26,7 +25,7 @@ internal sealed partial class Lifecycle
     public int UpdaterCount => updaters.Count;
 
     [Flags]
-    private enum Overrides { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Focus = 8 }
+    internal enum Overrides { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Focus = 8 }
 
     /// <summary>Recomputes whether <paramref name="obj"/> is active in the hierarchy and runs the calls that follow, children after parents.</summary>
     public void RefreshActive(SceneObject obj)
@@ -36,11 +35,15 @@ internal sealed partial class Lifecycle
         bool nowActive = obj.ActiveSelf && (parent is null ? obj.scene.IsLive : parent.SceneObject.activeInHierarchy);
         if (nowActive == obj.activeInHierarchy) return;
         obj.activeInHierarchy = nowActive;
-        // The callbacks may add or remove components and children, so each walk goes over a copy; the copies are
-        // rented, so that switching an object on or off in play (a coin taken, a gate opened) allocates nothing.
+        // The callbacks may add or remove components and children, and switch objects on and off themselves, so each walk
+        // goes over a copy of its own; the copies are kept per depth of such calls, so that switching an object on or off
+        // in play (a coin taken, a gate opened) allocates nothing.
+        int depth = refreshDepth++;
         int count = obj.components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(count);
+        var components = Scratch(componentCopies, depth, count);
         obj.components.CopyTo(components);
+        int childCount = 0;
+        Transform[] children = [];
         try
         {
             if (nowActive)
@@ -57,19 +60,11 @@ internal sealed partial class Lifecycle
                     if (components[i] is Behaviour b) Deactivate(b);
                 engine.Coroutines.StopAllOn(obj);
             }
-        }
-        finally
-        {
-            ArrayPool<Component>.Shared.Return(components, clearArray: true);
-        }
-        var list = obj.Transform.children;
-        if (list.Count == 0) return;
-        count = list.Count;
-        var children = ArrayPool<Transform>.Shared.Rent(count);
-        list.CopyTo(children);
-        try
-        {
-            for (int i = 0; i < count; i++)
+            var list = obj.Transform.children; // as they stand after the callbacks
+            childCount = list.Count;
+            children = Scratch(childCopies, depth, childCount);
+            list.CopyTo(children);
+            for (int i = 0; i < childCount; i++)
             {
                 if (obj.activeInHierarchy != nowActive) break; // a callback changed this object again; that call handled the children
                 RefreshActive(children[i].SceneObject);
@@ -77,8 +72,23 @@ internal sealed partial class Lifecycle
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            Array.Clear(components, 0, count);
+            Array.Clear(children, 0, childCount);
+            refreshDepth--;
         }
+    }
+
+    private readonly List<Component[]> componentCopies = new();
+    private readonly List<Transform[]> childCopies = new();
+    private int refreshDepth;
+
+    /// <summary>The copy buffer of <paramref name="depth"/> with room for <paramref name="count"/>, made or enlarged only when it has none.</summary>
+    private static T[] Scratch<T>(List<T[]> copies, int depth, int count)
+    {
+        while (copies.Count <= depth) copies.Add(new T[8]);
+        var buffer = copies[depth];
+        if (buffer.Length < count) copies[depth] = buffer = new T[Math.Max(count, buffer.Length * 2)];
+        return buffer;
     }
 
     /// <summary>Wakes <paramref name="b"/> if it never woke and enables it if its flag says so; its object must be active.</summary>
@@ -209,7 +219,7 @@ internal sealed partial class Lifecycle
 
     private void Register(Behaviour b)
     {
-        var o = OverrideCache.GetOrAdd(b.GetType(), FindOverrides);
+        var o = Learn(b.GetType());
         if ((o & Overrides.Update) != 0) updaters.Add(b);
         if ((o & Overrides.LateUpdate) != 0) lateUpdaters.Add(b);
         if ((o & Overrides.FixedUpdate) != 0) fixedUpdaters.Add(b);
@@ -223,6 +233,11 @@ internal sealed partial class Lifecycle
         fixedUpdaters.Remove(b);
         focusListeners.Remove(b);
     }
+
+    /// <summary>Which per-frame methods <paramref name="type"/> overrides, worked out once per type.</summary>
+    internal static Overrides Learn(Type type) => OverrideCache.GetOrAdd(type, FindOverridesOnce);
+
+    private static readonly Func<Type, Overrides> FindOverridesOnce = FindOverrides;
 
     private static Overrides FindOverrides(Type type)
     {

@@ -1,10 +1,10 @@
 namespace TruckTrials.Engine.Rendering;
 
 /// <summary>A growable list of indices with a sort key each, reused from frame to frame without allocating.</summary>
-internal sealed class IndexList
+internal sealed class IndexList(int capacity = 64)
 {
-    private int[] items = new int[64];
-    private double[] keys = new double[64];
+    private int[] items = new int[capacity];
+    private double[] keys = new double[capacity];
 
     public int Count { get; private set; }
 

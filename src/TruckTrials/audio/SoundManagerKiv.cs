@@ -7,7 +7,7 @@ namespace TruckTrials.Audio;
 
 /// <summary>
 /// The one sound manager: music on two sources that cross-fade, the next game track started shortly before the current
-/// one ends, one-shot effects on short-lived objects, the whole sound switched through the mixer's "SoundOn"/"SoundOff"
+/// one ends, one-shot effects on objects kept for them, the whole sound switched through the mixer's "SoundOn"/"SoundOff"
 /// snapshots, separate music and effects switches, and the stored sound switch ("soundOn", 1 on / 0 off). Survives scene
 /// loads; a second copy removes itself. Fades are game-time tweens bound to the manager's object. Main thread only.
 /// </summary>
@@ -67,6 +67,9 @@ public class SoundManagerKiv : Behaviour
         audioMixer?.SetFloat("musicVol", ToDecibels(MusicVolume));
         audioMixer?.SetFloat("sfxVol", ToDecibels(SfxVolume));
         soundOn = musicOn = sfxOn = true;
+        // A few effect sources made now, so the first effects of a drive make none.
+        for (int i = 0; i < PreparedEffectSources; i++) FreeEffectSource();
+        foreach (var source in effectSources) source.SceneObject.SetActive(false);
         LoadProgress();
         if (soundOn) Snapshot("SoundOn", 0.1f);
         else Snapshot("SoundOff", 0.01f);
@@ -122,6 +125,7 @@ public class SoundManagerKiv : Behaviour
     /// <summary>Shortly before a game track ends, the next one starts (the first after the last).</summary>
     protected override void LateUpdate()
     {
+        FreeFinishedEffects();
         if (currentMusic != 1 || currentMusicItem < 0 || audioSource.Length == 0) return;
         var clip = gameSound[currentMusicItem].clip;
         if (clip is null || clip.Length <= 0f) return;
@@ -170,19 +174,64 @@ public class SoundManagerKiv : Behaviour
 
     public void SfxToggle() => sfxOn = !sfxOn;
 
-    /// <summary>Plays <paramref name="sfx"/> once at a world position on a short-lived "TempAudio" object (only while effects are on).</summary>
+    /// <summary>
+    /// Plays <paramref name="sfx"/> once at a world position on a "TempAudio" object (only while effects are on), which
+    /// is switched off again once the sound has ended. The objects are kept under the manager and used again, so an
+    /// effect in play (a coin taken, a splash) makes no new object; a new one is made only when all are sounding.
+    /// </summary>
     public void PlaySound(AudioClip? sfx, float volume, Vector3 location)
     {
         if (!sfxOn || sfx is null) return;
-        var temp = new SceneObject("TempAudio");
-        temp.Transform.Position = location;
-        var source = temp.AddComponent<AudioSource>();
-        source.OutputGroup = audioMixer?.FindMatchingGroups("SFX").FirstOrDefault();
+        var source = FreeEffectSource();
+        source.Transform.Position = location;
+        source.OutputGroup = EffectsGroup();
         source.Loop = false;
         source.Clip = sfx;
         source.Volume = volume;
         source.Play();
-        SceneObject.Destroy(temp, sfx.Length);
+    }
+
+    // The sources one-shot effects play on; an inactive one is free.
+    private const int PreparedEffectSources = 4;
+    [NonSerialized] private readonly List<AudioSource> effectSources = new(8);
+    [NonSerialized] private AudioMixerGroup? effectsGroup;
+    [NonSerialized] private bool effectsGroupFound;
+
+    private AudioSource FreeEffectSource()
+    {
+        for (int i = effectSources.Count - 1; i >= 0; i--)
+        {
+            var kept = effectSources[i];
+            if (kept.IsDestroyed) { effectSources.RemoveAt(i); continue; }
+            if (kept.SceneObject.ActiveSelf) continue;
+            kept.SceneObject.SetActive(true);
+            return kept;
+        }
+        var temp = new SceneObject("TempAudio", Transform);
+        var source = temp.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        effectSources.Add(source);
+        return source;
+    }
+
+    private AudioMixerGroup? EffectsGroup()
+    {
+        if (!effectsGroupFound)
+        {
+            effectsGroup = audioMixer?.FindMatchingGroups("SFX").FirstOrDefault();
+            effectsGroupFound = audioMixer is not null;
+        }
+        return effectsGroup;
+    }
+
+    /// <summary>Switches off the effect sources whose sound has ended (held ones wait), so they can be used again.</summary>
+    private void FreeFinishedEffects()
+    {
+        for (int i = 0; i < effectSources.Count; i++)
+        {
+            var source = effectSources[i];
+            if (!source.IsDestroyed && source.SceneObject.ActiveSelf && !source.IsPlaying && !source.IsPaused) source.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>Adds an effects source to <paramref name="obj"/> for <see cref="PlaySfxSound"/>.</summary>

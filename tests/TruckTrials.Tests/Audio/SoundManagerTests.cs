@@ -98,6 +98,33 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Null(SceneObject.Find("TempAudio"));
     }
 
+    [Theory]
+    [InlineData(1)] // one at a time, as a coin taken now and then
+    [InlineData(6)] // more at once than were made ahead: one more object, then none
+    public void Effects_played_over_and_over_use_the_objects_kept_for_them_and_allocate_nothing_once_there_are_enough(int atOnce)
+    {
+        var clip = Tone("click", 0.2f);
+        long allocated = 0;
+        void Burst()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < atOnce; i++) manager.PlaySound(clip, 1f, new Vector3(i, 0f, 0f));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(atOnce, manager.GetComponentsInChildren<AudioSource>().Count(s => s.IsPlaying));
+            before = GC.GetAllocatedBytesForCurrentThread();
+            engine.StepSeconds(0.4f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Null(SceneObject.Find("TempAudio")); // every one ended and was switched off
+        }
+        Burst();
+        int kept = manager.SceneObject.Transform.ChildCount;
+        allocated = 0;
+        for (int round = 0; round < 3; round++) Burst();
+        Assert.Equal(kept, manager.SceneObject.Transform.ChildCount);
+        Assert.Equal(Math.Max(atOnce, 4), kept);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Turning_sound_on_while_paused_is_stored_but_stays_silent()
     {

@@ -13,7 +13,7 @@ namespace TruckTrials.Game.Hud;
 /// The HUD's course line: the course's name, the gate the truck is heading for of the course's gates ("Gate 3/9"), and
 /// the coins picked up of the course's coins ("4/25"). When the truck passes a gate the gate count pops, the view
 /// flashes briefly and a short chime plays. Reads the level's <see cref="CourseMap"/> and the truck's next gate every
-/// frame; texts change only when what they show does. Main thread; unscaled seconds for the flash.
+/// frame; texts change only when what they show does, and come from tables made when the course comes. Main thread; unscaled seconds for the flash.
 /// </summary>
 public sealed class CourseReadout : Behaviour
 {
@@ -69,19 +69,38 @@ public sealed class CourseReadout : Behaviour
         else if (next > shownGate && shownGate > 0) Passed();
         if (next != shownGate || gates != shownGates)
         {
+            if (gates != shownGates) gateTexts = Texts(gates, "Gate {0}/{1}", first: 1);
             shownGate = next;
             shownGates = gates;
-            if (gateTxt is not null) gateTxt.Value = string.Format(CultureInfo.InvariantCulture, "Gate {0}/{1}", next, gates);
+            if (gateTxt is not null) gateTxt.Value = Pick(gateTexts, next - 1, "Gate {0}/{1}", next, gates);
         }
         int taken = course.CoinsTaken, total = course.CoinCount;
         if (taken != shownCoins || total != shownCoinTotal)
         {
+            if (total != shownCoinTotal) coinTexts = Texts(total + 1, "{0}/{1}", first: 0);
             shownCoins = taken;
             shownCoinTotal = total;
-            if (coinsTxt is not null) coinsTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", taken, total);
+            if (coinsTxt is not null) coinsTxt.Value = Pick(coinTexts, taken, "{0}/{1}", taken, total);
         }
         Animate();
     }
+
+    // The counts' texts for the course on show, made when it comes (the last of each shows the course's total), so a
+    // gate passed or a coin taken in play makes no new string.
+    [NonSerialized] private string[] gateTexts = [], coinTexts = [];
+
+    /// <summary><paramref name="count"/> texts of <paramref name="format"/> for the values from <paramref name="first"/> on, each out of the last value's total.</summary>
+    private static string[] Texts(int count, string format, int first)
+    {
+        var texts = new string[Math.Max(0, count)];
+        int total = first == 1 ? count : count - 1;
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, format, i + first, total);
+        return texts;
+    }
+
+    /// <summary>The text from <paramref name="table"/>, or made now for a value outside it.</summary>
+    private static string Pick(string[] table, int index, string format, int value, int total)
+        => (uint)index < (uint)table.Length ? table[index] : string.Format(CultureInfo.InvariantCulture, format, value, total);
 
     private void Passed()
     {
