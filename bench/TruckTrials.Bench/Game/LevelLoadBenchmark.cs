@@ -34,9 +34,10 @@ public sealed class LevelLoadBenchmark : IBenchmark
 
     /// <summary>
     /// One load: from its start to the truck at its start, the build until the course went live, the slowest frame of it
-    /// all and of the frames that drew none of the world behind the overlay.
+    /// all and of the frames that drew none of the world behind the overlay, what the slowest spent its time on, and the collector's pauses (the most in one frame, and in all).
     /// </summary>
-    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs, string SlowestPhases);
+    private readonly record struct Load(double Seconds, double BuildSeconds, int BuildFrames, double SlowestMs, double SlowestHiddenMs, string SlowestPhases,
+        double MostPausedMs, double PausedMs);
 
     /// <summary>What the last frame spent its time on, by step of the frame (those of 0.5 ms or more), with the collector's pauses in it.</summary>
     private static string Phases(GameEngine engine, double gcPauseMs)
@@ -74,6 +75,8 @@ public sealed class LevelLoadBenchmark : IBenchmark
         {
             double slowest = 0, slowestHidden = 0;
             string slowestPhases = "";
+            double mostPaused = 0;
+            var pausedBefore = GC.GetTotalPauseDuration();
             long buildStart = 0, buildEnd = 0, standing = 0;
             int buildFrames = 0;
             int activatedAt = 0;
@@ -92,7 +95,9 @@ public sealed class LevelLoadBenchmark : IBenchmark
                 engine.RunFrame(Delta);
                 long end = Stopwatch.GetTimestamp();
                 double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
-                if (ms > slowest) slowestPhases = Phases(engine, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                double pausedMs = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+                mostPaused = Math.Max(mostPaused, pausedMs);
+                if (ms > slowest) slowestPhases = Phases(engine, pausedMs);
                 slowest = Math.Max(slowest, ms);
                 if (hidden || engine.Rendering.WorldHidden) slowestHidden = Math.Max(slowestHidden, ms);
                 if (buildStart == 0 && engine.Rendering.WorldHidden) buildStart = start;
@@ -105,7 +110,8 @@ public sealed class LevelLoadBenchmark : IBenchmark
             }
             engine.Scenes.SceneLoaded -= Live;
             double Seconds(long from, long to) => from == 0 || to == 0 ? double.NaN : (to - from) / (double)Stopwatch.Frequency;
-            return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden, slowestPhases);
+            return new Load(Seconds(buildStart, standing), Seconds(buildStart, buildEnd), buildFrames, slowest, slowestHidden, slowestPhases,
+                mostPaused, (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds);
         }
 
         void Rate(string what, Load load)
@@ -113,7 +119,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
             report.Ratio($"{what}: load to the truck at its start vs the overlay's minimum", load.Seconds, minimum, "s", aimAtMost: 0.25);
             report.Value($"{what}: slowest frame until the overlay has gone", load.SlowestMs, "ms", aimAtMost: FrameAim);
             report.Note($"  built and live in {load.BuildSeconds * 1000:0} ms over {load.BuildFrames} frames; the slowest frame with the world hidden {load.SlowestHiddenMs:0.0} ms");
-            report.Note($"  the slowest frame's steps, ms: {load.SlowestPhases}");
+            report.Note($"  the slowest frame's steps, ms: {load.SlowestPhases}; the collector paused the game {load.PausedMs:0} ms in all, at most {load.MostPausedMs:0.0} ms in one frame");
         }
 
         var levels = Environment.GetEnvironmentVariable("BENCH_COURSES") is { } d ? d.Split(',').Select(int.Parse).ToArray() : LevelScenes.Levels.ToArray();

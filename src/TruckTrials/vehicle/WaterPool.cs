@@ -32,9 +32,15 @@ public sealed class WaterPool : Behaviour
     }
 
     /// <summary>The distance from <paramref name="point"/> to the pool's rectangle on the ground plane, metres (0 over the pool).</summary>
-    public float DistanceOnGround(Vector3 point)
+    public float DistanceOnGround(Vector3 point) => DistanceOnGround(point, Transform.WorldToLocalMatrix);
+
+    /// <summary>
+    /// <see cref="DistanceOnGround(Vector3)"/> with the pool's world-to-local matrix read beforehand, so that other threads
+    /// can ask while the main thread waits for them (the transform is not read).
+    /// </summary>
+    public float DistanceOnGround(Vector3 point, in Matrix4x4 worldToLocal)
     {
-        var local = Transform.InverseTransformPoint(point);
+        var local = Vector3.Transform(point, worldToLocal);
         float dx = MathF.Max(0f, MathF.Abs(local.X) - size.X / 2f);
         float dz = MathF.Max(0f, MathF.Abs(local.Z) - size.Y / 2f);
         return MathF.Sqrt(dx * dx + dz * dz);

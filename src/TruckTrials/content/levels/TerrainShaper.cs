@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Content.Levels;
@@ -24,7 +25,7 @@ public static class TerrainShaper
         var heights = new float[resX * resZ];
         var noise = new ValueNoise(t.Seed);
 
-        Rows(resZ, z =>
+        Rows(resZ, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int z) =>
         {
             for (int x = 0; x < resX; x++)
             {
@@ -45,7 +46,7 @@ public static class TerrainShaper
         ShapeTrack(t, path, resX, resZ, heights, trackWeight, wear);
         if (t.Features.Any(f => f.OverTrack))
         {
-            Rows(resZ, z =>
+            Rows(resZ, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int z) =>
             {
                 for (int x = 0; x < resX; x++)
                 {
@@ -63,9 +64,12 @@ public static class TerrainShaper
     /// <summary>
     /// Runs <paramref name="row"/> for every row z of the field, rows spread over the thread pool: each sample depends
     /// only on its own position (and on what earlier passes left), so the ground comes out the same whatever the split.
+    /// The rows and what they call per sample are compiled optimised from their first call: a course is shaped once per
+    /// load, too few calls for the runtime to get round to optimising them during the first.
     /// </summary>
     private static void Rows(int resZ, Action<int> row) => Parallel.For(0, resZ, row);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ApplyFeature(TerrainFeature f, Vector2 p, float h)
     {
         switch (f.Kind)
@@ -154,13 +158,14 @@ public static class TerrainShaper
         float reach = half + track.Width; // shoulder as wide as the track itself
         var profile = Profile(t, path, resX, resZ, heights, out float length);
 
-        Rows(resZ, z =>
+        Rows(resZ, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int z) =>
         {
             for (int x = 0; x < resX; x++) ShapeTrackSample(t, path, profile, length, half, reach, x, z, resX, heights, weights, wear);
         });
     }
 
     /// <summary>One sample of <see cref="ShapeTrack"/>: eased towards the track's profile with its ruts and bumps, and its track weight and wear.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ShapeTrackSample(TerrainDefinition t, List<Vector2> path, float[] profile, float length, float half, float reach,
         int x, int z, int resX, float[] heights, float[] weights, float[] wear)
     {
@@ -230,7 +235,7 @@ public static class TerrainShaper
             float surface = MathF.Min(field.SampleHeight(w.At.X, w.At.Y), LowestRim(field, w, t)) - 0.05f;
             levels.Add(surface);
             var inner = Vector2.Max(half - new Vector2(t.CellSize * 1.5f), half * 0.5f);
-            Rows(resZ, z =>
+            Rows(resZ, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int z) =>
             {
                 for (int x = 0; x < resX; x++)
                 {
@@ -285,6 +290,7 @@ public static class TerrainShaper
         => DistanceToPath(path, p, out along, out _);
 
     /// <summary>Distance from <paramref name="p"/> to the polyline, the distance along it to the nearest point, and the signed sideways offset (positive to the right).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float DistanceToPath(IReadOnlyList<Vector2> path, Vector2 p, out float along, out float side)
     {
         float best = float.MaxValue, run = 0f;
@@ -308,6 +314,7 @@ public static class TerrainShaper
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b, out float t)
     {
         var ab = b - a;
@@ -319,6 +326,7 @@ public static class TerrainShaper
     /// <summary>Smooth 2-D value noise in [0, 1] from a seed.</summary>
     private readonly struct ValueNoise(int seed)
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Sample(Vector2 p)
         {
             int x0 = (int)MathF.Floor(p.X), z0 = (int)MathF.Floor(p.Y);
@@ -328,6 +336,7 @@ public static class TerrainShaper
             return Mathf.LerpUnclamped(Mathf.LerpUnclamped(a, b, sx), Mathf.LerpUnclamped(c, d, sx), sz);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float Hash(int x, int z)
         {
             unchecked

@@ -138,28 +138,40 @@ public sealed class MiniMap : Behaviour
         return image;
     }
 
-    /// <summary>The ground, pools and track as a picture of the square from <paramref name="min"/>, <paramref name="side"/> metres a side.</summary>
+    /// <summary>
+    /// The ground, pools and track as a picture of the square from <paramref name="min"/>, <paramref name="side"/> metres a
+    /// side. Its rows are painted on the thread pool while this thread waits (every pixel measures its distance to every
+    /// piece of the track, which took one frame 10–25 ms as a course went live); what they read of the scene is read first.
+    /// </summary>
     private PixelImage Paint(CourseMap map, Vector2 min, float side)
     {
         int n = Math.Clamp(resolution, 16, 512);
         float metresPerPixel = side / n;
         float half = MathF.Max(2.5f, 2f * metresPerPixel);
         var track = map.track;
-        var pools = map.pools;
-        return PixelImage.Generate(n, n, (x, y) =>
+        var pools = map.pools.Where(p => !p.IsDestroyed).Select(p => (Pool: p, ToLocal: p.Transform.WorldToLocalMatrix, p.Surface)).ToArray();
+        var image = new PixelImage(n, n, "Mini-map " + map.courseName);
+        Parallel.For(0, n, y =>
+        {
+            for (int x = 0; x < n; x++) image.SetPixel(x, y, Shade(x, y));
+        });
+        image.Apply();
+        return image;
+
+        Color Shade(int x, int y)
         {
             // Row 0 is the top of the picture: the far (+z) side of the area.
             var p = new Vector2(min.X + (x + 0.5f) * metresPerPixel, min.Y + (n - y - 0.5f) * metresPerPixel);
             float edge = MathF.Min(MathF.Min(x, y), MathF.Min(n - 1 - x, n - 1 - y));
             if (edge < 1f) return new Color(1f, 1f, 1f, 0.35f);
             var world = new Vector3(p.X, 0f, p.Y);
-            foreach (var pool in pools)
-                if (!pool.IsDestroyed && pool.DistanceOnGround(world with { Y = pool.Surface }) <= 0f) return waterColor;
+            foreach (var (pool, toLocal, surface) in pools)
+                if (pool.DistanceOnGround(world with { Y = surface }, toLocal) <= 0f) return waterColor;
             float d = float.PositiveInfinity;
             for (int i = 0; i + 1 < track.Length; i++) d = MathF.Min(d, SegmentDistance(p, track[i], track[i + 1]));
             float cover = Math.Clamp((half - d) / metresPerPixel + 0.5f, 0f, 1f);
             return Color.Lerp(groundColor, trackColor, cover);
-        }, "Mini-map " + map.courseName);
+        }
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
