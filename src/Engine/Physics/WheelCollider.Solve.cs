@@ -23,6 +23,9 @@ public sealed partial class WheelCollider
     [NonSerialized] private RigidBody? ground;
     [NonSerialized] private Vector3 groundImpulse;
     [NonSerialized] private float forwardSlip, sidewaysSlip, load;
+    // What the last sub-step left of the slip (m/s along, across and at the tread), turned into the reported slips once
+    // the sub-steps are done.
+    [NonSerialized] private float alongAfter, acrossAfter, surfaceAfter;
 
     private float SpinInertia => 0.5f * mass * radius * radius;
 
@@ -173,11 +176,10 @@ public sealed partial class WheelCollider
         Apply(ref v, ref w, tyre, inverseMass, inverseInertia);
         if (ground is not null) groundImpulse -= tyre + normal * (impulse + stop);
 
-        // Slip as reported: what remains after this sub-step.
-        float alongAfter = along + pull / massForward;
-        float surfaceAfter = angularVelocity * radius;
-        forwardSlip = (surfaceAfter - alongAfter) / MathF.Max(MathF.Max(MathF.Abs(alongAfter), MathF.Abs(surfaceAfter)), LowSpeed);
-        sidewaysSlip = MathF.Atan2(across + side / massSideways, MathF.Max(MathF.Abs(alongAfter), LowSpeed));
+        // What remains of the slip after this sub-step (reported after the last, see Finish).
+        alongAfter = along + pull / massForward;
+        surfaceAfter = angularVelocity * radius;
+        acrossAfter = across + side / massSideways;
     }
 
     /// <summary>After the sub-steps: the reaction on a moving ground, the reported contact, the drawn spin.</summary>
@@ -189,6 +191,8 @@ public sealed partial class WheelCollider
             forwardSlip = sidewaysSlip = load = 0f;
             return;
         }
+        forwardSlip = (surfaceAfter - alongAfter) / MathF.Max(MathF.Max(MathF.Abs(alongAfter), MathF.Abs(surfaceAfter)), LowSpeed);
+        sidewaysSlip = MathF.Atan2(acrossAfter, MathF.Max(MathF.Abs(alongAfter), LowSpeed));
         if (ground is { MotionType: MotionType.Dynamic } g && groundImpulse != Vector3.Zero)
             g.ApplyImpulse(groundImpulse.ToJitter(), contact.ToJitter());
         lastHit = lastHit with { Force = load, ForwardSlip = forwardSlip, SidewaysSlip = sidewaysSlip };
