@@ -198,10 +198,17 @@ public sealed partial class Transform : Component
     private void RefuseNonFinite(string property, object value)
         => Log.Warning($"refused non-finite {property} {value} on '{OwnerOrNull?.Name}'; kept the previous value");
 
+    /// <summary>
+    /// Told when this transform's world pose may have changed (it or a parent was moved, turned, scaled or re-parented),
+    /// once until the pose is next read: lets a fixed physics body wait to be told instead of looking every step.
+    /// </summary>
+    internal Action? PoseMayChange;
+
     internal void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        PoseMayChange?.Invoke();
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -11,6 +11,8 @@ internal sealed partial class BodyRegistry
     private const float SleepSpeed = 0.02f;
     private const float SleepDelay = 0.5f;
     private readonly List<Jitter2.Collision.Island> sleepingIslands = new();
+    private readonly List<PhysicsBody> movedStatics = new();
+    private readonly List<PhysicsBody> sourcedStatics = new();
 
     /// <summary>
     /// Takes over what scripts did to transforms since the last step: a moved object teleports its body, a rescaled or
@@ -18,18 +20,25 @@ internal sealed partial class BodyRegistry
     /// </summary>
     internal void SyncTransforms()
     {
-        for (int i = 0; i < staticBodies.Count; i++)
+        // Fixed bodies are looked at only when their transform said it may have moved, or when their shapes come from
+        // data that may change: most of a course's hundreds never move.
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var pb = staticBodies[i];
+            var pb = movedStatics[i];
+            pb.MoveQueued = false;
+            if (!pb.Watched) continue;
             var c = pb.Colliders[0];
             Transform t = pb.Object.Transform;
             int version = t.Version;
-            if (version != pb.TransformVersion)
-            {
-                pb.TransformVersion = version;
-                if (!TurnedInPlace(pb, c, t)) pb.SetObjectPose(t.Position, t.Rotation);
-                if (t.LossyScale != c.builtScale) RebuildCollider(c);
-            }
+            if (version == pb.TransformVersion) continue;
+            pb.TransformVersion = version;
+            if (!TurnedInPlace(pb, c, t)) pb.SetObjectPose(t.Position, t.Rotation);
+            if (t.LossyScale != c.builtScale) RebuildCollider(c);
+        }
+        movedStatics.Clear();
+        for (int i = 0; i < sourcedStatics.Count; i++)
+        {
+            var c = sourcedStatics[i].Colliders[0];
             if (c.SourceChanged) RebuildCollider(c);
         }
         for (int i = 0; i < movingBodies.Count; i++)
@@ -57,6 +66,32 @@ internal sealed partial class BodyRegistry
                     RebuildCollider(c);
             }
         }
+    }
+
+    /// <summary>Files a fixed body: its transform will tell it when it may have moved.</summary>
+    private void AddStatic(PhysicsBody pb)
+    {
+        if (pb.Colliders[0].HasSource) sourcedStatics.Add(pb);
+        pb.OnPoseMayChange ??= Watcher(pb);
+        pb.Object.Transform.PoseMayChange += pb.OnPoseMayChange;
+        pb.Watched = true;
+    }
+
+    private void RemoveStatic(PhysicsBody pb)
+    {
+        sourcedStatics.Remove(pb);
+        pb.Object.Transform.PoseMayChange -= pb.OnPoseMayChange;
+        pb.Watched = false; // a queued look at it is skipped
+    }
+
+    /// <summary>The body's call for its transform, made once (apart, so that filing a body again allocates nothing).</summary>
+    private Action Watcher(PhysicsBody pb) => () => QueueMoved(pb);
+
+    private void QueueMoved(PhysicsBody pb)
+    {
+        if (pb.MoveQueued) return;
+        pb.MoveQueued = true;
+        movedStatics.Add(pb);
     }
 
     /// <summary>

@@ -46,7 +46,7 @@ internal sealed partial class BodyRegistry
         pb.UpdateRestitution();
         pb.TransformVersion = t.Version;
         pb.ResetInterpolation();
-        staticBodies.Add(pb);
+        AddStatic(pb);
         return true;
     }
 

@@ -109,7 +109,7 @@ internal sealed partial class BodyRegistry
         pb.UpdateRestitution();
         pb.TransformVersion = t.Version;
         pb.ResetInterpolation();
-        staticBodies.Add(pb);
+        AddStatic(pb);
         return true;
     }
 

@@ -17,7 +17,6 @@ internal sealed partial class BodyRegistry
     private readonly PhysicsWorld owner;
     private readonly World world;
     private readonly List<PhysicsBody> movingBodies = new();
-    private readonly List<PhysicsBody> staticBodies = new();
     private readonly List<Collider> homeless = new();
     private readonly List<WheelCollider> wheelsWithoutBody = new();
     private readonly List<PhysicsBody> vehicles = new();
@@ -215,7 +214,7 @@ internal sealed partial class BodyRegistry
         BuildCollider(c, statik);
         statik.TransformVersion = t.Version;
         statik.ResetInterpolation();
-        staticBodies.Add(statik);
+        AddStatic(statik);
     }
 
     /// <summary>
@@ -230,7 +229,7 @@ internal sealed partial class BodyRegistry
         {
             CountTrigger(c, false);
             pb.Body.BeginCollide -= owner.Contacts.OnBeginCollide;
-            staticBodies.Remove(pb);
+            RemoveStatic(pb);
             if (park && CanPark(c, pb))
             {
                 Park(c, pb);

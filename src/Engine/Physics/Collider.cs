@@ -102,6 +102,9 @@ public abstract class Collider : Behaviour
     /// <summary>True when the shapes must be rebuilt although nothing was set (a height field that changed).</summary>
     internal virtual bool SourceChanged => false;
 
+    /// <summary>Whether <see cref="SourceChanged"/> can ever be true for this kind of collider (its shapes come from data that may change).</summary>
+    internal virtual bool HasSource => false;
+
     /// <summary>Called by setters: the shape changed, so rebuild it now if it is in the world.</summary>
     private protected void Changed()
     {

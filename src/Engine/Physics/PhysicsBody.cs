@@ -38,6 +38,15 @@ internal sealed class PhysicsBody
     /// <summary>The transform version after the world last wrote or read the pose; a different one means someone moved it.</summary>
     public int TransformVersion;
 
+    /// <summary>A fixed body among the registry's: its transform tells it when it may have moved (<see cref="Transform.PoseMayChange"/>).</summary>
+    public bool Watched;
+
+    /// <summary>A fixed body told that its transform may have moved, waiting for the next look (once in the list).</summary>
+    public bool MoveQueued;
+
+    /// <summary>The call its transform makes when it may have moved; made once per body.</summary>
+    public Action? OnPoseMayChange;
+
     public Vector3 PreviousPosition, CurrentPosition;
     public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
 

@@ -29,6 +29,8 @@ public sealed class TerrainCollider : Collider
 
     internal override bool SourceChanged => heightField is not null && heightField.Version != builtVersion;
 
+    internal override bool HasSource => true;
+
     // Optimised from its first call: it runs once per course, on a worker, and a large ground's loops would otherwise
     // start in the runtime's quick first-pass code.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]

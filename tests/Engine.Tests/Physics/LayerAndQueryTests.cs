@@ -155,4 +155,41 @@ public sealed class LayerAndQueryTests
 
     private static string? Hit(GameEngine engine, Vector3 from, int mask)
         => engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, layerMask: mask) ? hit.Collider.Name : null;
+
+    /// <summary>
+    /// A fixed collider (no body of its own) goes wherever its transform goes, however it got there: moved itself, moved
+    /// with its parent, given a new parent, or grown. A ray down the new spot finds it, at once and after a step, and
+    /// one down the old spot misses.
+    /// </summary>
+    [Theory]
+    [InlineData("moved", 10f, 1f)]
+    [InlineData("parent moved", 10f, 1f)]
+    [InlineData("new parent", 10f, 1f)]
+    [InlineData("grown", 0f, 3f)]
+    public void AFixedColliderIsFoundWhereverItsTransformWent(string how, float x, float top)
+    {
+        using var engine = NewEngine();
+        var holder = new SceneObject("Holder");
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(10f, 0f, 0f);
+        var post = new SceneObject("Post", holder.Transform);
+        post.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f); // 1 m above and below its origin
+        engine.Step(2, Step);
+        Assert.True(engine.Physics.Raycast(new Vector3(0f, 50f, 0f), -Vector3.UnitY, out _, 100f));
+
+        switch (how)
+        {
+            case "moved": post.Transform.Position = new Vector3(10f, 0f, 0f); break;
+            case "parent moved": holder.Transform.Position = new Vector3(10f, 0f, 0f); break;
+            case "new parent": post.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "grown": post.Transform.LocalScale = new Vector3(1f, 3f, 1f); break;
+        }
+        for (int look = 0; look < 2; look++)
+        {
+            Assert.True(engine.Physics.Raycast(new Vector3(x, 50f, 0f), -Vector3.UnitY, out var hit, 100f), $"{how}: nothing at x = {x}");
+            Assert.Equal(50f - top, hit.Distance, 0.01f);
+            if (x != 0f) Assert.False(engine.Physics.Raycast(new Vector3(0f, 50f, 0f), -Vector3.UnitY, 100f), $"{how}: still at the old spot");
+            engine.Step(1, Step);
+        }
+    }
 }
