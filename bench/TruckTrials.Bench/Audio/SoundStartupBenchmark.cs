@@ -24,6 +24,7 @@ public sealed class SoundStartupBenchmark : IBenchmark
 
         var menu = engine.Resources.Load<AudioClip>(GameSounds.MenuMusic);
         var all = GameSounds.AllNames.Select(n => engine.Resources.Load<AudioClip>(n)).ToArray();
+        foreach (var clip in all) clip.Prepare(); // the level tracks are made on demand: all of them, for the time they take
         double menuReady = double.NaN;
         while (all.Any(c => c.State == AudioClipState.Loading) && watch.Elapsed.TotalSeconds < 120)
         {

@@ -75,6 +75,7 @@ public sealed class AutopilotRunBenchmark : IBenchmark
         using var engine = new GameEngine(new EngineOptions());
         GameContent.Register(engine);
         var clips = TruckTrials.Content.Sounds.GameSounds.AllNames.Select(n => engine.Resources.Load<TruckTrials.Engine.Audio.AudioClip>(n)).ToArray();
+        foreach (var clip in clips) clip.Prepare(); // the level tracks are made on demand
         while (clips.Any(c => c.State == TruckTrials.Engine.Audio.AudioClipState.Loading))
         {
             engine.MainThread.WaitForWork(TimeSpan.FromSeconds(1));

@@ -12,7 +12,8 @@ namespace TruckTrials.Bench.Game;
 /// The title screen alone is measured the same way first. BENCH_COURSES=1,5 picks courses. With BENCH_BASELINE naming
 /// another build's benchmark executable that speaks the same "child N" protocol (an earlier version of the game), each
 /// of those courses is then run by both builds in turn, two rounds each, and their medians, 99th percentiles and peaks
-/// are printed as ratios measured side by side, so a busy machine weighs on both alike.
+/// are printed as ratios measured side by side, so a busy machine weighs on both alike. BENCH_MEMORY=1 adds, under each
+/// row, where the run's resident memory was at its peak (the collector's heap, the mappings by kind).
 /// </summary>
 public sealed class CourseFrameBenchmark : IBenchmark
 {
@@ -62,6 +63,8 @@ public sealed class CourseFrameBenchmark : IBenchmark
                 r["what"], r["frames"], median, median / Budget, Mark(title || median / Budget <= 0.6), p99, p99 / median, Mark(title || p99 / median <= 1.5),
                 calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Mark(title || calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
                 r["gen2"], peak, memoryAim, Mark(peak <= memoryAim), perFrame, loadFrame));
+            lock (child.Lines) // BENCH_MEMORY=1: where the run's memory was at its peak (see MemoryBreakdown)
+                foreach (var line in child.Lines.Where(l => l.StartsWith("memory peak ", StringComparison.Ordinal))) report.Note($"{"",-10} {line}");
         }
         report.Note($"B/frame: the game's thread / the whole process (workers too); frames of the drive that allocated on the game's thread: {string.Join(", ", allocating)}");
         report.Value("rows with every aim met", met, $"of {total}", aimAtLeast: total);

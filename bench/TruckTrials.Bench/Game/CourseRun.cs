@@ -26,6 +26,8 @@ internal static class CourseRun
     {
         // BENCH_ALLOC=1: what the run allocated, by type, printed at its end.
         using var ticks = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationTicks() : null;
+        // BENCH_MEMORY=1: where the resident memory is at its peak (see MemoryBreakdown).
+        var memory = Environment.GetEnvironmentVariable("BENCH_MEMORY") is not null ? new MemoryBreakdown() : null;
         GameController.instance = null;
         var backend = new RaylibBackend(1280, 720, level == 0 ? "title benchmark" : $"Level{level} benchmark");
         // As the game's executable sets it up (its memory is what is measured).
@@ -41,6 +43,7 @@ internal static class CourseRun
         while (!TitleUp())
         {
             engine.RunFrame(Delta);
+            memory?.Sample("start-up");
             if (++guard > 3000) return Fail("the title screen never came up");
         }
         if (level == 0)
@@ -50,8 +53,10 @@ internal static class CourseRun
             {
                 if (i == 100) Picture(engine, "title.png");
                 engine.RunFrame(Delta);
+                memory?.Sample("title");
             }
             ticks?.Print(20);
+            memory?.Print();
             return Report(engine, "title");
         }
         // The load, from the title to the truck handed over: its slowest frame, which freezes the loading overlay's spinner.
@@ -59,10 +64,15 @@ internal static class CourseRun
         while (GameController.instance is not { } g || g.currentLevel != level || !g.isGameRunning())
         {
             engine.RunFrame(Delta);
+            memory?.Sample("load");
             slowestLoadFrame = Math.Max(slowestLoadFrame, stats.LastFrameMs);
             if (++guard > 6000) return Fail($"Level{level} never started running");
         }
-        for (int i = 0; i < SettleFrames; i++) engine.RunFrame(Delta);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            engine.RunFrame(Delta);
+            memory?.Sample("drive");
+        }
         stats.Reset();
         var game = GameController.instance!;
         var slow = new List<(double Ms, int Frame, int Gen0, int Gen1, int Calls)>(MeasuredFrames);
@@ -77,6 +87,7 @@ internal static class CourseRun
             long own = GC.GetAllocatedBytesForCurrentThread();
             engine.RunFrame(Delta);
             own = GC.GetAllocatedBytesForCurrentThread() - own;
+            memory?.Sample("drive");
             ownAllocated += own;
             if (own > 0) allocatingFrames++;
             slow.Add((stats.LastFrameMs, i, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, stats.LastDraw.DrawCalls));
@@ -91,6 +102,7 @@ internal static class CourseRun
         foreach (var f in slow.OrderByDescending(f => f.Ms).Take(6))
             Console.WriteLine(FormattableString.Invariant($"slow frame={f.Frame} ms={f.Ms:0.0} gen0={f.Gen0} gen1={f.Gen1} calls={f.Calls}"));
         ticks?.Print(20);
+        memory?.Print();
         return Report(engine, $"Level{level}");
     }
 

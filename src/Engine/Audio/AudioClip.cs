@@ -17,6 +17,7 @@ public sealed class AudioClip
     internal const float PcmScale = 1f / 32767f;
 
     private short[] samples;
+    private (Func<short[]> Generate, MainThreadQueue MainThread)? waiting;
 
     private AudioClip(string name, int channels, int sampleRate, int frameCount, short[] samples, AudioClipState state, string? error)
     {
@@ -90,14 +91,42 @@ public sealed class AudioClip
         return CreateGenerated(name, channels, sampleRate, frameCount, () => ToPcm16(generate()), mainThread);
     }
 
-    /// <summary>As the float overload, for a generator that makes 16-bit samples (which the clip keeps without copying; they may be shared).</summary>
-    public static AudioClip CreateGenerated(string name, int channels, int sampleRate, int frameCount, Func<short[]> generatePcm, MainThreadQueue mainThread)
+    /// <summary>
+    /// As the float overload, for a generator that makes 16-bit samples (which the clip keeps without copying; they may be
+    /// shared). With <paramref name="startNow"/> false the clip is made on demand: it stays <see cref="AudioClipState.Loading"/>
+    /// and its generator waits until <see cref="Prepare"/> is called or a source starts playing it, so a sound that may
+    /// never be heard (or not for minutes) holds no memory until then.
+    /// </summary>
+    public static AudioClip CreateGenerated(string name, int channels, int sampleRate, int frameCount, Func<short[]> generatePcm, MainThreadQueue mainThread, bool startNow = true)
     {
         CheckFormat(name, channels, sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
         ArgumentNullException.ThrowIfNull(generatePcm);
         ArgumentNullException.ThrowIfNull(mainThread);
-        var clip = new AudioClip(name, channels, sampleRate, frameCount, [], AudioClipState.Loading, null);
+        var clip = new AudioClip(name, channels, sampleRate, frameCount, [], AudioClipState.Loading, null) { waiting = (generatePcm, mainThread) };
+        if (startNow) clip.Prepare();
+        return clip;
+    }
+
+    /// <summary>Whether the clip is made on demand and its generator has not been started yet.</summary>
+    public bool IsWaitingToBeMade => waiting is not null;
+
+    /// <summary>
+    /// Starts making a clip made on demand (see <see cref="CreateGenerated(string, int, int, int, Func{short[]}, MainThreadQueue, bool)"/>)
+    /// if it has not begun; does nothing for any other clip. A source playing the clip calls it. Main thread.
+    /// </summary>
+    public void Prepare()
+    {
+        if (waiting is null) return;
+        var (generatePcm, mainThread) = waiting.Value;
+        waiting = null;
+        StartMaking(generatePcm, mainThread);
+    }
+
+    private void StartMaking(Func<short[]> generatePcm, MainThreadQueue mainThread)
+    {
+        string name = Name;
+        int expected = FrameCount * Channels;
         // Making a sound can take seconds (and wait for others being made): a thread of its own, so the shared pool
         // stays free for the short work other threads hand over (web answers, the advertising network).
         Task.Factory.StartNew(() =>
@@ -107,9 +136,9 @@ public sealed class AudioClip
             try
             {
                 pcm = generatePcm();
-                if (pcm.Length != frameCount * channels)
+                if (pcm.Length != expected)
                 {
-                    error = $"generator of clip '{name}' made {pcm.Length} samples, expected {frameCount * channels}";
+                    error = $"generator of clip '{name}' made {pcm.Length} samples, expected {expected}";
                     pcm = null;
                 }
             }
@@ -117,9 +146,8 @@ public sealed class AudioClip
             {
                 error = $"generator of clip '{name}' failed: {ex.GetType().Name}: {ex.Message}";
             }
-            mainThread.Post(() => clip.Complete(pcm, error));
+            mainThread.Post(() => Complete(pcm, error));
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        return clip;
     }
 
     /// <summary>Copies samples from <paramref name="offsetFrames"/> into <paramref name="into"/> as floats in [−1, 1]; returns the frames copied.</summary>

@@ -45,6 +45,7 @@ public sealed partial class AudioSystem
 
     internal Voice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
+        clip.Prepare(); // a clip made on demand starts being made; the voice waits at its start until it is ready
         var v = pool.Count > 0 ? pool.Pop() : new Voice();
         v.Reset(source, clip, volumeScale, loop);
         voices.Add(v);

@@ -6,10 +6,10 @@ using TruckTrials.Game;
 namespace TruckTrials.Audio;
 
 /// <summary>
-/// The one sound manager: music on two sources that cross-fade, the next game track started shortly before the current
-/// one ends, one-shot effects on objects kept for them, the whole sound switched through the mixer's "SoundOn"/"SoundOff"
-/// snapshots, separate music and effects switches, and the stored sound switch ("soundOn", 1 on / 0 off). Survives scene
-/// loads; a second copy removes itself. Fades are game-time tweens bound to the manager's object. Main thread only.
+/// The one sound manager: music on two sources that cross-fade, the next game track made (when it is made on demand)
+/// 20 s and started 4 s before the current one ends, one-shot effects on objects kept for them, the whole sound switched
+/// through the mixer's "SoundOn"/"SoundOff" snapshots, separate music and effects switches, and the stored sound switch
+/// ("soundOn", 1 on / 0 off). Survives scene loads; a second copy removes itself. Fades are game-time tweens bound to the manager's object. Main thread only.
 /// </summary>
 public class SoundManagerKiv : Behaviour
 {
@@ -31,6 +31,7 @@ public class SoundManagerKiv : Behaviour
     [NonSerialized] private int currentMusic = -1;
     [NonSerialized] private int currentMusicAS;
     [NonSerialized] private int currentMusicItem = -1;
+    [NonSerialized] private int upcomingTrack = -1;
     [NonSerialized] protected AudioSource[] audioSource = [];
 
     /// <summary>What is playing: −1 nothing, 0 the menu music, 1 a game track.</summary>
@@ -82,6 +83,21 @@ public class SoundManagerKiv : Behaviour
         return d <= -dB ? -80f : d;
     }
 
+    /// <summary>Seconds before a game track's end at which the next one starts being made (tracks may be made on demand).</summary>
+    public const float PrepareNextSeconds = 20f;
+
+    /// <summary>
+    /// The game track the next course starts with, picked at random once until it plays, and started being made (a track
+    /// made on demand, see <see cref="AudioClip.Prepare"/>) so it is ready when the course goes live; −1 without tracks.
+    /// </summary>
+    public int PrepareGameTrack()
+    {
+        if (gameSound.Length == 0) return -1;
+        if (upcomingTrack < 0) upcomingTrack = Random.Shared.Next(gameSound.Length);
+        gameSound[upcomingTrack].clip?.Prepare();
+        return upcomingTrack;
+    }
+
     /// <summary>Plays the menu music (<paramref name="val"/> 0) or game track <paramref name="song"/> (<paramref name="val"/> 1), cross-fading from what plays.</summary>
     public virtual void PlayMusic(int val, int song)
     {
@@ -102,6 +118,7 @@ public class SoundManagerKiv : Behaviour
             front.Clip = gameSound[song].clip;
             target = gameSound[song].volume;
             currentMusicItem = song;
+            upcomingTrack = -1;
         }
         else if (val == 0 && menuSound is not null)
         {
@@ -129,8 +146,10 @@ public class SoundManagerKiv : Behaviour
         if (currentMusic != 1 || currentMusicItem < 0 || audioSource.Length == 0) return;
         var clip = gameSound[currentMusicItem].clip;
         if (clip is null || clip.Length <= 0f) return;
-        if (FrontSource!.Time >= clip.Length - 4f)
-            PlayMusic(1, currentMusicItem + 1 < gameSound.Length ? currentMusicItem + 1 : 0);
+        int next = currentMusicItem + 1 < gameSound.Length ? currentMusicItem + 1 : 0;
+        float time = FrontSource!.Time;
+        if (time >= clip.Length - PrepareNextSeconds) gameSound[next].clip?.Prepare();
+        if (time >= clip.Length - 4f) PlayMusic(1, next);
     }
 
     /// <summary>Stops the music at once or over a 1 s fade.</summary>

@@ -38,7 +38,11 @@ public sealed partial class LoadingScreen
             screen = "GarageScreen";
         }
         bool loadNew = screen == LevelTarget;
-        if (loadNew) game.isLoaded = false;
+        if (loadNew)
+        {
+            game.isLoaded = false;
+            SoundManagerKiv.instance?.PrepareGameTrack(); // made while the course is built, heard when it goes live
+        }
 
         // The overlay covers the window by now, so the frames under it draw none of the world behind it (the scene
         // that is leaving) while the next is built: the time goes to the build, and the spinner keeps turning. The new
@@ -69,7 +73,7 @@ public sealed partial class LoadingScreen
         sound?.SoundOn();
         if (loadNew)
         {
-            if (sound is { gameSound.Length: > 0 }) sound.PlayMusic(1, Random.Shared.Next(sound.gameSound.Length));
+            if (sound is { gameSound.Length: > 0 }) sound.PlayMusic(1, sound.PrepareGameTrack());
             if (Kiv_Controller.isMobile())
             {
                 game.gameScreen?.mobileControls?.ShowControls();

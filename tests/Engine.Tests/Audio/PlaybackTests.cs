@@ -171,4 +171,32 @@ public class PlaybackTests
         }
         Assert.True(loop, "a clip that does not loop should have ended within 40 blocks");
     }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("prepare")]
+    [InlineData("play")]
+    [InlineData("prepare twice and play")]
+    public void A_clip_made_on_demand_is_made_once_when_prepared_or_played_and_not_before(string start)
+    {
+        using var kit = new AudioTestKit();
+        int made = 0;
+        var clip = AudioClip.CreateGenerated("on demand", 1, Rate, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new short[Rate];
+        }, kit.Engine.MainThread, startNow: false);
+        Assert.True(clip.IsWaitingToBeMade);
+        var source = kit.Source(clip);
+        if (start.StartsWith("prepare", StringComparison.Ordinal)) clip.Prepare();
+        if (start == "prepare twice and play") clip.Prepare();
+        if (start.EndsWith("play", StringComparison.Ordinal)) source.Play();
+
+        bool ready = TestEngine.StepUntil(kit.Engine, () => clip.IsReady, quietSeconds: start == "nothing" ? 0.5f : 10);
+        Assert.Equal(start != "nothing", ready);
+        Assert.Equal(start == "nothing" ? 0 : 1, made);
+        Assert.Equal(start == "nothing", clip.IsWaitingToBeMade);
+        Assert.Equal(start == "nothing" ? AudioClipState.Loading : AudioClipState.Ready, clip.State);
+        Assert.Equal(1f, clip.Length); // its length is known before it is made
+    }
 }

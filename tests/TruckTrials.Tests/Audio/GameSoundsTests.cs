@@ -12,6 +12,7 @@ public sealed class GameSoundsFixture : IDisposable
     {
         Engine = TestGame.Create();
         var clips = GameSounds.AllNames.Select(n => Engine.Resources.Load<AudioClip>(n)).ToArray();
+        foreach (var clip in clips) clip.Prepare(); // the level tracks are made on demand
         // Songs are made one at a time in the background: on a busy machine one can take over a minute.
         Assert.True(TestEngine.StepUntil(Engine, () => clips.All(c => c.State != AudioClipState.Loading), quietSeconds: 180),
             $"still being made: {string.Join(", ", clips.Where(c => c.State == AudioClipState.Loading).Select(c => c.Name))}");

@@ -160,4 +160,24 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(manager, SoundManagerKiv.instance);
         Assert.True(second.IsDestroyed);
     }
+
+    [Fact]
+    public void A_course_makes_only_the_track_it_starts_with_and_the_next_shortly_before_it_is_due()
+    {
+        AudioClip OnDemand(string name) => AudioClip.CreateGenerated(name, 1, 1000, 30_000, () => new short[30_000], engine.MainThread, startNow: false);
+        manager.gameSound = [new SoundItem { clip = OnDemand("a") }, new SoundItem { clip = OnDemand("b") }, new SoundItem { clip = OnDemand("c") }];
+        string Made() => string.Concat(manager.gameSound.Select(g => g.clip!.IsWaitingToBeMade ? '-' : g.clip.Name[0]));
+
+        int first = manager.PrepareGameTrack();
+        Assert.Equal(first, manager.PrepareGameTrack()); // picked once until it plays
+        string only = new string('-', 3).Remove(first, 1).Insert(first, manager.gameSound[first].clip!.Name);
+        Assert.Equal(only, Made());
+        manager.PlayMusic(1, first);
+        Assert.True(TestEngine.StepUntil(engine, () => manager.gameSound[first].clip!.IsReady, quietSeconds: 10), "the first track was never made");
+        engine.StepSeconds(9f);
+        Assert.Equal(only, Made()); // 21 s before the next is due
+        engine.StepSeconds(2f);
+        int next = (first + 1) % 3;
+        Assert.Equal(only.Remove(next, 1).Insert(next, manager.gameSound[next].clip!.Name), Made());
+    }
 }

@@ -5,7 +5,7 @@ namespace TruckTrials.Content.Sounds;
 
 /// <summary>
 /// The game's sounds and music, all made in code, registered as named resources. Every clip is generated on a worker
-/// thread and handed to the main thread (see <see cref="AudioClip.CreateGenerated(string, int, int, int, Func{short[]}, Engine.Core.MainThreadQueue)"/>): registering costs the main thread
+/// thread and handed to the main thread (see <see cref="AudioClip.CreateGenerated(string, int, int, int, Func{short[]}, Engine.Core.MainThreadQueue, bool)"/>): registering costs the main thread
 /// almost nothing, and a clip's length is known at once while its samples follow within a second or two. A source told to
 /// play a clip that is still being made starts it when it is ready.
 /// </summary>
@@ -56,14 +56,18 @@ public static class GameSounds
 
     /// <summary>
     /// Registers the mixer and every sound with <paramref name="engine"/>'s resources. With <paramref name="startNow"/> every
-    /// clip starts generating at once in the background, so the music is ready by the time the menu appears.
+    /// clip starts generating at once in the background, so the menu music and the effects are ready by the time the menu
+    /// appears. The level tracks are made on demand whatever it says (<see cref="AudioClip.Prepare"/>, or a source playing
+    /// one): a course makes the one it starts with during its load, and the next shortly before it is due, so the title
+    /// screen holds none of them and a course only what it plays.
     /// </summary>
     public static void Register(GameEngine engine, bool startNow = true)
     {
         var resources = engine.Resources;
         resources.RegisterAsset(Mixer, () => GameMixer.Create(engine.Audio));
         foreach (var (name, frames, compose) in Music) // composing and rendering both happen on the worker thread
-            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, 2, Rate, frames(), OncePcm(name, () => OneSongAtATime(compose)), engine.MainThread));
+            resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, 2, Rate, frames(), OncePcm(name, () => OneSongAtATime(compose)), engine.MainThread,
+                startNow: !GameTracks.Contains(name)));
         foreach (var (name, channels, frames, make) in Effects)
             resources.RegisterAsset(name, () => AudioClip.CreateGenerated(name, channels, Rate, frames(), Once(name, make), engine.MainThread));
         if (!startNow) return;
@@ -76,32 +80,18 @@ public static class GameSounds
         => () => Made.GetOrAdd(name, _ => new Lazy<short[]>(make)).Value;
 
     // A song is mixed a few seconds at a time; besides its clip it needs one side of itself as floats (about 14 MB for the
-    // longest) and a few window-long arrays. Songs made one at a time share them, dropped when no other song is waiting
-    // (the collector keeps what it once had, so four at once would weigh on the game's memory for the whole run).
+    // longest) and a few window-long arrays. Songs are made one at a time, on demand through the run (the level tracks as
+    // courses need them), in one set of arrays kept for the process: made anew for each song, they would be large-object
+    // garbage that only a full collection frees, and the next song's set would come on top of the last one's.
     private static readonly object SongLane = new();
     private static SongScratch? songScratch;
-    private static int songsWaiting;
 
     private static short[] OneSongAtATime(Func<Song> compose)
     {
-        Interlocked.Increment(ref songsWaiting);
         lock (SongLane)
         {
-            try
-            {
-                songScratch ??= new SongScratch(Music.Max(m => m.Frames()));
-                return compose().RenderPcm16(songScratch);
-            }
-            finally
-            {
-                if (Interlocked.Decrement(ref songsWaiting) == 0)
-                {
-                    songScratch = null;
-                    // The scratch is large-object memory, which only a full collection frees; the game makes little garbage
-                    // after start-up, so one may not come for a long time. A background one now costs the frames nothing.
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-                }
-            }
+            songScratch ??= new SongScratch(Music.Max(m => m.Frames()));
+            return compose().RenderPcm16(songScratch);
         }
     }
 }
