@@ -2,7 +2,8 @@ namespace TruckTrials.Engine.Core;
 
 /// <summary>
 /// A scene load or unload in progress. Built during the frame's load step (over several frames for a scene built in
-/// steps), activated during the completion step of the frame that finished it.
+/// steps), activated during the completion step of the frame that finished it (under a build budget, a single load's
+/// scenes it replaces go in that step and it is activated in the next frame's).
 /// </summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {

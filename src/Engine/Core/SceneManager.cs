@@ -90,7 +90,8 @@ public sealed class SceneManager
     /// <summary>
     /// Starts loading <paramref name="name"/>; the scene is built in the frame's load step (this frame's, or, for a scene
     /// built in steps under a <see cref="EngineOptions.SceneBuildBudget"/>, over several frames' from this one on) and
-    /// activated in the completion step of the frame that finished building it.
+    /// activated in the completion step of the frame that finished building it (under a budget, a single load that
+    /// replaces scenes with objects: in the next frame's, see <see cref="CompletePendingLoads"/>).
     /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
