@@ -10,8 +10,18 @@ public sealed partial class AudioSystem
 
     private const int ChunkFrames = 4096;
 
-    private readonly List<Voice> voices = new();
-    private readonly Stack<Voice> pool = new();
+    // Voices made ahead for the sounds a game plays at once (engine, music, effects), so that a sound started in play
+    // (a coin's chime) takes one from the pool instead of making it.
+    private const int PreparedVoices = 32;
+    private readonly List<Voice> voices = new(PreparedVoices);
+    private readonly Stack<Voice> pool = PrepareVoices();
+
+    private static Stack<Voice> PrepareVoices()
+    {
+        var prepared = new Stack<Voice>(PreparedVoices);
+        for (int i = 0; i < PreparedVoices; i++) prepared.Push(new Voice());
+        return prepared;
+    }
     private readonly float[] block = new float[BlockFrames * Channels];
     private float[] chunk = new float[ChunkFrames * Channels];
     private long mixedFrames;

@@ -7,7 +7,7 @@ namespace TruckTrials.Engine.Core;
 /// </summary>
 internal sealed class BehaviourList(int slotIndex)
 {
-    private Behaviour?[] items = new Behaviour?[64];
+    private Behaviour?[] items = new Behaviour?[512]; // room for a course's behaviours, so that one woken in play (a coin's sparkle) does not grow it
     private int count;
     private int holes;
 

@@ -22,10 +22,17 @@ internal sealed partial class ContactTracker
     private readonly Dictionary<PairKey, ContactPair> collisionPairs = new(Room);
     private readonly HashSet<PairKey> newTriggerKeys = new(Room);
     private readonly List<(Collider A, Collider B)> newTriggers = new(Room);
-    private readonly Stack<ContactPair> pairPool = new(Room);
+    private readonly Stack<ContactPair> pairPool = PreparePairs();
     private readonly List<ContactEvent> events = new(Room);
     private readonly List<Component> receiverScratch = new(16);
     private ContactFilter? contactFilter;
+
+    private static Stack<ContactPair> PreparePairs()
+    {
+        var pairs = new Stack<ContactPair>(Room);
+        for (int i = 0; i < Room / 2; i++) pairs.Push(new ContactPair());
+        return pairs;
+    }
 
     internal ContactTracker(PhysicsWorld owner)
     {

@@ -229,6 +229,7 @@ public class SoundManagerKiv : Behaviour
         var temp = new SceneObject("TempAudio", Transform);
         var source = temp.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
+        source.OutputGroup = EffectsGroup(); // found now, as the sources are made while the menus are built
         effectSources.Add(source);
         return source;
     }
