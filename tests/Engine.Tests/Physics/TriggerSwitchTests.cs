@@ -67,15 +67,35 @@ public sealed class TriggerSwitchTests
                 break;
             case "destroyed": SceneObject.Destroy(gate.SceneObject); break;
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        if (whileOff != "destroyed") gate.SceneObject.SetActive(true);
-        engine.Run(1.4f); // through where the gate was
-        if (whileOff != "destroyed") gate.SceneObject.SetActive(false); // and closed behind it, as a coin taken
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int passes = 0;
+        long allocated;
+        bool measured;
+        do
+        {
+            if (passes > 0)
+            {
+                body.Position = new Vector3(-4f, 0f, 0f); // back short of the gate for another pass
+                engine.Run(Step);
+            }
+            passes++;
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (whileOff != "destroyed") gate.SceneObject.SetActive(true);
+            engine.Run(1.4f); // through where the gate was
+            if (whileOff != "destroyed") gate.SceneObject.SetActive(false); // and closed behind it, as a coin taken
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A collection started meanwhile by a test on another thread can show here as bytes this thread did not
+            // allocate (its allocation buffer is handed back and a new one taken): such a pass is driven again.
+            measured = GC.CollectionCount(0) == collections;
+        } while (allocatesNothing && !measured && passes < 5);
 
-        Assert.Equal(enters, gate.Enters);
-        Assert.Equal(enters, gate.Exits);
-        if (allocatesNothing) Assert.Equal(0, allocated);
+        Assert.Equal(enters * passes, gate.Enters);
+        Assert.Equal(enters * passes, gate.Exits);
+        if (allocatesNothing)
+        {
+            Assert.True(measured, "a collection ran during every pass, so none could be measured");
+            Assert.Equal(0, allocated);
+        }
         if (whileOff == "destroyed")
         {
             engine.Run(Step);

@@ -118,8 +118,18 @@ public sealed class SoundManagerTests : IDisposable
         }
         Burst();
         int kept = manager.SceneObject.Transform.ChildCount;
-        allocated = 0;
-        for (int round = 0; round < 3; round++) Burst();
+        bool measured;
+        int tries = 0;
+        do
+        {
+            // A collection started meanwhile by a test on another thread can show here as bytes this thread did not
+            // allocate (its allocation buffer is handed back and a new one taken): such rounds are played again.
+            int collections = GC.CollectionCount(0);
+            allocated = 0;
+            for (int round = 0; round < 3; round++) Burst();
+            measured = GC.CollectionCount(0) == collections;
+        } while (!measured && ++tries < 5);
+        Assert.True(measured, "a collection ran during every try, so none could be measured");
         Assert.Equal(kept, manager.SceneObject.Transform.ChildCount);
         Assert.Equal(Math.Max(atOnce, 4), kept);
         Assert.Equal(0, allocated);
