@@ -29,13 +29,15 @@ public sealed class AutopilotRunBenchmark : IBenchmark
         int gen2 = 0;
         foreach (int level in levels)
         {
-            var (run, seconds, finished, name, bytes, fullCollections) = Drive(level, 400f);
+            var (run, seconds, finished, name, bytes, fullCollections, allocating) = Drive(level, 400f);
             simulated += run;
             wall += seconds;
             allocated += bytes;
-            frames += (long)Math.Round(run / Delta);
+            long driven = (long)Math.Round(run / Delta);
+            frames += driven;
             gen2 += fullCollections;
             report.Ratio($"Level{level} \"{name}\" ({(finished ? "finished" : "NOT finished")} in {run:0} s) simulated vs wall", run, seconds, "s", aimAtLeast: 100);
+            report.Value($"Level{level} bytes per frame on the game's thread ({allocating} of {driven} frames allocated)", bytes / (double)Math.Max(1, driven), "B", aimAtMost: 0);
         }
         report.Ratio("all courses, simulated vs wall", simulated, wall, "s", aimAtLeast: 100);
         // The drives of every course, from hand-over to finish, are a long autopilot drive of the real game.
@@ -84,22 +86,24 @@ public sealed class AutopilotRunBenchmark : IBenchmark
     }
 
     /// <summary>Runs <paramref name="level"/> for at most <paramref name="limit"/> simulated seconds after the hand-over.</summary>
-    private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections) Drive(int level, float limit, bool prepareDrawing = false)
+    private static (double Simulated, double Wall, bool Finished, string Name, long Allocated, int FullCollections, int AllocatingFrames) Drive(int level, float limit, bool prepareDrawing = false)
     {
         {
             var (engine, game, course) = HandOver(level, prepareDrawing);
             using var _ = engine;
-            int frames = 0;
+            int frames = 0, allocating = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gen2 = GC.CollectionCount(2);
             var sw = Stopwatch.StartNew();
             while (!game.levelPass && !game.gameOver && frames < limit / Delta)
             {
+                long frameStart = GC.GetAllocatedBytesForCurrentThread();
                 engine.RunFrame(Delta);
+                if (GC.GetAllocatedBytesForCurrentThread() != frameStart) allocating++;
                 frames++;
             }
             double wallSeconds = sw.Elapsed.TotalSeconds;
-            return (frames * Delta, wallSeconds, game.levelPass, course.Name, GC.GetAllocatedBytesForCurrentThread() - before, GC.CollectionCount(2) - gen2);
+            return (frames * Delta, wallSeconds, game.levelPass, course.Name, GC.GetAllocatedBytesForCurrentThread() - before, GC.CollectionCount(2) - gen2, allocating);
         }
     }
 }

@@ -58,6 +58,8 @@ public sealed partial class Autopilot : Behaviour
     public AutopilotRoute? Route { get; private set; }
 
     [NonSerialized] private CarController? car;
+    [NonSerialized] private CarController? routeFor;
+    [NonSerialized] private AutopilotRoute? readyRoute;
     [NonSerialized] private float best, lastHeadway, backingFor, recoverFor, recoverSteer;
 
     /// <summary>Makes sure the game's actions are there (the game registers them at start-up; a bare scene may not have).</summary>
@@ -91,6 +93,12 @@ public sealed partial class Autopilot : Behaviour
         var truck = game?.currentCarController;
         if (truck is null || truck.IsDestroyed || truck.rb is null || game is null || !game.isGameRunning())
         {
+            // The route of a truck waiting for its course to start is worked out now, so the first frame of the drive makes none.
+            if (truck is { IsDestroyed: false } waiting && game is not null && !game.isGameEnded() && !ReferenceEquals(waiting, car) && !ReferenceEquals(waiting, routeFor))
+            {
+                readyRoute = AutopilotRoute.FromScene(waiting.Transform.Position);
+                routeFor = waiting;
+            }
             Release();
             return;
         }
@@ -109,7 +117,9 @@ public sealed partial class Autopilot : Behaviour
     private void Take(CarController truck)
     {
         car = truck;
-        Route = AutopilotRoute.FromScene(truck.Transform.Position);
+        Route = ReferenceEquals(truck, routeFor) && readyRoute is { } ready ? ready : AutopilotRoute.FromScene(truck.Transform.Position);
+        readyRoute = null;
+        routeFor = null;
         best = float.MinValue;
         lastHeadway = Time.Time;
         backingFor = recoverFor = stillFor = detour = 0f;
