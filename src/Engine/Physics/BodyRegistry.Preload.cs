@@ -9,8 +9,8 @@ namespace TruckTrials.Engine.Physics;
 /// <summary>
 /// Static colliders of many shapes (a course's ground: over a hundred thousand triangles) go into the world and out of
 /// it a batch at a time, because Jitter files every shape in its tree one by one and a whole ground takes longer than a
-/// frame. Going in happens ahead of the collider's object going live, while its scene is built in steps; going out, over
-/// the steps after it left. Meanwhile its body is held: nothing touches it and no query sees it.
+/// frame. Going in happens ahead of the collider's object going live, while its scene is built in steps; going out, a
+/// batch a frame after it left. Meanwhile its body is held: nothing touches it and no query sees it.
 /// </summary>
 internal sealed partial class BodyRegistry
 {
@@ -72,7 +72,7 @@ internal sealed partial class BodyRegistry
         }
     }
 
-    /// <summary>Lets go of a collider's held shapes (it was destroyed before it went live, or changed); they leave over the next steps.</summary>
+    /// <summary>Lets go of a collider's held shapes (it was destroyed before it went live, or changed); they leave over the next frames.</summary>
     internal void DropPreload(Collider c)
     {
         if (c.preload is not { } preload) return;
@@ -113,7 +113,7 @@ internal sealed partial class BodyRegistry
         return true;
     }
 
-    /// <summary>Holds a static body that is leaving and takes its shapes out over the coming steps (at once when it has few).</summary>
+    /// <summary>Holds a static body that is leaving and takes its shapes out over the coming frames (at once when it has few).</summary>
     private void Retire(PhysicsBody pb)
     {
         if (pb.Body.Shapes.Count <= ShapeBatch)
@@ -133,8 +133,8 @@ internal sealed partial class BodyRegistry
     }
 
     /// <summary>
-    /// Each step: one batch of each leaving body's shapes goes out of the world (so a ground still leaving when the next
-    /// one leaves holds neither up); an emptied body goes with it.
+    /// Once a frame (in its first physics step): one batch of each leaving body's shapes goes out of the world (so a ground
+    /// still leaving when the next one leaves holds neither up); an emptied body goes with it.
     /// </summary>
     internal void RetireSome()
     {

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int stepIndex;
+    private long retiredInFrame = -1;
     private bool disposed;
 
     static PhysicsWorld()
@@ -151,7 +152,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         stepIndex++;
-        Bodies.RetireSome();
+        // Grounds leaving the world lose a batch a frame, in its first step: a frame that runs late takes more steps, and
+        // must not take more of this work with them.
+        if (engine.Time.FrameCount != retiredInFrame)
+        {
+            retiredInFrame = engine.Time.FrameCount;
+            Bodies.RetireSome();
+        }
         Bodies.HomeWaiting();
         Bodies.SyncTransforms();
         Bodies.ApplyForces(dt);

@@ -67,6 +67,27 @@ public sealed class ColliderPreloadTests
         Assert.Equal(0, engine.Physics.Bodies.HeldBodies); // a dropped filing is gone from the world too
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // a frame that runs late takes several physics steps: it takes no more of the leaving ground's batches
+    public void Ground_that_leaves_loses_one_batch_a_frame_however_many_physics_steps_the_frame_takes(int stepsPerFrame)
+    {
+        using var engine = NewEngine();
+        var ground = Ground();
+        engine.Run(Step);
+        int triangles = 80 * 80 * 2;
+        ground.SetActive(false);
+        int frames = 0;
+        for (; engine.Physics.Bodies.HeldBodies > 0 && frames < 1000; frames++)
+        {
+            int stepsBefore = engine.Physics.StepCount;
+            engine.RunFrame(Step * stepsPerFrame + 0.001f);
+            Assert.True(engine.Physics.StepCount - stepsBefore >= stepsPerFrame, "the frame took fewer physics steps than meant");
+        }
+        // Whole batches while more than one is left, then the rest with the body.
+        Assert.Equal((int)Math.Ceiling(triangles / (double)BodyRegistry.ShapeBatch), frames);
+    }
+
     [Fact]
     public void Ground_that_leaves_the_world_is_out_of_play_at_once_and_gone_over_the_next_steps()
     {
