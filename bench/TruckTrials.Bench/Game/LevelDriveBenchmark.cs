@@ -14,6 +14,7 @@ namespace TruckTrials.Bench.Game;
 public sealed class LevelDriveBenchmark : IBenchmark
 {
     private const float Delta = 1f / 30f;
+    private const int Rounds = 5;
 
     public string Name => "level-drive";
     public string Group => "game";
@@ -23,7 +24,9 @@ public sealed class LevelDriveBenchmark : IBenchmark
     {
         double best = double.MaxValue;
         AutopilotRunBenchmark.SoundsMade(); // the start-up's sound making must not compete with the timed drive
-        for (int round = 0; round < 3; round++)
+        // Five rounds, the fastest counted: the runtime compiles the drive's code in the background, a tier at a time, and
+        // on a busy machine its optimised code can come only in the third round or later.
+        for (int round = 0; round < Rounds; round++)
         {
             GameController.instance = null;
             using var engine = new GameEngine(new EngineOptions { PrepareDrawingWithoutWindow = false }); // as the game's --headless
@@ -47,7 +50,7 @@ public sealed class LevelDriveBenchmark : IBenchmark
             var car = GameController.instance!.currentCarController!;
             report.Note($"round {round + 1}: {wall * 1000:0} ms for 60 s; the truck reached gate {car.currentWp} at {car.speed * 3.6f:0} km/h");
         }
-        report.Ratio("simulated time vs wall time (fastest of 3 rounds)", 60, best, "s", aimAtLeast: 200);
+        report.Ratio($"simulated time vs wall time (fastest of {Rounds} rounds)", 60, best, "s", aimAtLeast: 200);
         report.Note($"load average {CourseFrameBenchmark.LoadAverage()}");
     }
 }
