@@ -11,7 +11,7 @@ internal sealed partial class BodyRegistry
     private const float SleepSpeed = 0.02f;
     private const float SleepDelay = 0.5f;
     private readonly List<Jitter2.Collision.Island> sleepingIslands = new();
-    private readonly List<PhysicsBody> movedStatics = new();
+    private readonly List<PhysicsBody> movedStatics = new(64); // room for a frame's moved props without growing in play
     private readonly List<PhysicsBody> sourcedStatics = new();
 
     /// <summary>
@@ -79,7 +79,7 @@ internal sealed partial class BodyRegistry
 
     private void RemoveStatic(PhysicsBody pb)
     {
-        sourcedStatics.Remove(pb);
+        if (pb.Colliders[0].HasSource) sourcedStatics.Remove(pb);
         pb.Object.Transform.PoseMayChange -= pb.OnPoseMayChange;
         pb.Watched = false; // a queued look at it is skipped
     }
