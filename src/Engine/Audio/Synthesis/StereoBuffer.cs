@@ -44,11 +44,12 @@ public sealed class StereoBuffer
     /// <summary>
     /// A silent stretch of a sound <paramref name="totalFrames"/> long: frames <paramref name="firstFrame"/> up to, not
     /// including, <paramref name="firstFrame"/> + <paramref name="frames"/>, stored from index 0 of arrays the caller keeps
-    /// (at least that long; cleared here). Notes are played into it at the frames of the whole sound and only what falls
-    /// inside the stretch is kept, sample for sample as in a buffer of the whole length. It takes notes only
-    /// (<see cref="Add"/>, <see cref="AddStereo"/>); the whole-buffer operations refuse it.
+    /// (at least that long; cleared here unless <paramref name="clear"/> is false, for a caller that clears what it uses).
+    /// Notes are played into it at the frames of the whole sound and only what falls inside the stretch is kept, sample for
+    /// sample as in a buffer of the whole length. It takes notes only (<see cref="Add"/>, <see cref="AddStereo"/>); the
+    /// whole-buffer operations refuse it.
     /// </summary>
-    public static StereoBuffer Window(float[] left, float[] right, int firstFrame, int frames, int totalFrames, int sampleRate = AudioSystem.SampleRate)
+    public static StereoBuffer Window(float[] left, float[] right, int firstFrame, int frames, int totalFrames, int sampleRate = AudioSystem.SampleRate, bool clear = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(firstFrame);
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
@@ -56,8 +57,11 @@ public sealed class StereoBuffer
             throw new ArgumentOutOfRangeException(nameof(frames), $"a stretch of {frames} frames from frame {firstFrame} runs past the sound's {totalFrames}; shorten it");
         if (left.Length < frames || right.Length < frames)
             throw new ArgumentException($"arrays of {left.Length} and {right.Length} samples cannot hold {frames} frames; pass longer ones");
-        Array.Clear(left, 0, frames);
-        Array.Clear(right, 0, frames);
+        if (clear)
+        {
+            Array.Clear(left, 0, frames);
+            Array.Clear(right, 0, frames);
+        }
         return new StereoBuffer(left, right, totalFrames, sampleRate, firstFrame, firstFrame + frames);
     }
 

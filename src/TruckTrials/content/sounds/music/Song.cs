@@ -122,9 +122,9 @@ internal sealed class Song(double bpm, int bars, bool loops, int beatsPerBar = 4
             for (int k = 0; k < parts.Count; k++)
             {
                 var part = scratch.Part(first, count, length);
-                if (!players[k].PlayInto(part)) continue; // silent here: adds nothing
+                var (from, to) = players[k].PlayInto(part);
                 float gain = parts[k].Gain, amount = parts[k].Reverb;
-                for (int i = 0; i < count; i++)
+                for (int i = from; i < to; i++) // only where its notes sound: elsewhere it adds nothing
                 {
                     float l = part.Left[i] * gain, r = part.Right[i] * gain;
                     full.Left[i] += l;
@@ -225,28 +225,46 @@ internal sealed class Song(double bpm, int bars, bool loops, int beatsPerBar = 4
             for (int i = notes.Count - 1; i >= 0; i--) earliestFrom[i] = i == notes.Count - 1 ? start[i] : Math.Min(start[i], earliestFrom[i + 1]);
         }
 
-        /// <summary>Plays into <paramref name="window"/> every note that sounds in it, in the order written; false when none does.</summary>
-        public bool PlayInto(StereoBuffer window)
+        /// <summary>
+        /// Plays into <paramref name="window"/> every note that sounds in it, in the order written, after clearing the
+        /// stretch they may sound in (the window's arrays are not cleared for it); returns that stretch as indices of the
+        /// window's arrays, empty when no note sounds here.
+        /// </summary>
+        public (int From, int To) PlayInto(StereoBuffer window)
         {
-            bool any = false;
+            int first = window.FirstFrame, last = window.EndFrame;
+            int from = last, to = first;
+            foreach (var (note, _) in ringing) Reach(note, ref from, ref to, first, last);
+            for (int i = next; i < notes.Count && earliestFrom[i] < last; i++) Reach(i, ref from, ref to, first, last);
+            if (from >= to) from = to = first;
+            Array.Clear(window.Left, from - first, to - from);
+            Array.Clear(window.Right, from - first, to - from);
+
             int kept = 0;
             for (int k = 0; k < ringing.Count; k++)
             {
                 var (note, before) = ringing[k];
-                if (end[note] <= window.FirstFrame) continue;
+                if (end[note] <= first) continue;
                 Play(before.Fork(), note, window);
-                any = true;
-                if (end[note] > window.EndFrame) ringing[kept++] = ringing[k];
+                if (end[note] > last) ringing[kept++] = ringing[k];
             }
             ringing.RemoveRange(kept, ringing.Count - kept);
-            for (; next < notes.Count && earliestFrom[next] < window.EndFrame; next++)
+            for (; next < notes.Count && earliestFrom[next] < last; next++)
             {
-                var before = end[next] > window.EndFrame ? instrument.Fork() : null;
+                var before = end[next] > last ? instrument.Fork() : null;
                 Play(instrument, next, window);
-                any = true;
                 if (before is not null) ringing.Add((next, before));
             }
-            return any;
+            return (from - first, to - first);
+        }
+
+        /// <summary>Widens [<paramref name="from"/>, <paramref name="to"/>) by the part of the window [<paramref name="first"/>, <paramref name="last"/>) note <paramref name="note"/> may sound in.</summary>
+        private void Reach(int note, ref int from, ref int to, int first, int last)
+        {
+            int a = Math.Max(start[note], first), b = Math.Min(end[note], last);
+            if (a >= b) return;
+            from = Math.Min(from, a);
+            to = Math.Max(to, b);
         }
 
         /// <summary>Plays every note with <paramref name="by"/> into <paramref name="into"/>, in the order written.</summary>

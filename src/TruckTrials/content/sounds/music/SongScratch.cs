@@ -32,7 +32,8 @@ internal sealed class SongScratch
 
     public StereoBuffer Send(int first, int frames, int totalFrames) => StereoBuffer.Window(windows[2], windows[3], first, frames, totalFrames);
 
-    public StereoBuffer Part(int first, int frames, int totalFrames) => StereoBuffer.Window(windows[4], windows[5], first, frames, totalFrames);
+    /// <summary>A part's window, not cleared: the part clears the stretch its notes sound in.</summary>
+    public StereoBuffer Part(int first, int frames, int totalFrames) => StereoBuffer.Window(windows[4], windows[5], first, frames, totalFrames, clear: false);
 
     /// <summary>The reverb's work arrays, a window long.</summary>
     public float[] Mono => windows[6];
