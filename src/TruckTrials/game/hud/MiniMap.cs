@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 using TruckTrials.Engine.UI;
@@ -142,6 +143,8 @@ public sealed class MiniMap : Behaviour
     /// The ground, pools and track as a picture of the square from <paramref name="min"/>, <paramref name="side"/> metres a
     /// side. Its rows are painted on the thread pool while this thread waits (every pixel measures its distance to every
     /// piece of the track, which took one frame 10–25 ms as a course went live); what they read of the scene is read first.
+    /// The painting is compiled optimised from its first call: it runs once per course, and the first course's frame would
+    /// otherwise run it all in the runtime's quick first-pass code (40 ms).
     /// </summary>
     private PixelImage Paint(CourseMap map, Vector2 min, float side)
     {
@@ -151,13 +154,14 @@ public sealed class MiniMap : Behaviour
         var track = map.track;
         var pools = map.pools.Where(p => !p.IsDestroyed).Select(p => (Pool: p, ToLocal: p.Transform.WorldToLocalMatrix, p.Surface)).ToArray();
         var image = new PixelImage(n, n, "Mini-map " + map.courseName);
-        Parallel.For(0, n, y =>
+        Parallel.For(0, n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int y) =>
         {
             for (int x = 0; x < n; x++) image.SetPixel(x, y, Shade(x, y));
         });
         image.Apply();
         return image;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         Color Shade(int x, int y)
         {
             // Row 0 is the top of the picture: the far (+z) side of the area.
@@ -174,6 +178,7 @@ public sealed class MiniMap : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
