@@ -155,6 +155,19 @@ public abstract class Tween
         onComplete?.Invoke();
     }
 
+    /// <summary>Back to before its start (delay, loops and time run again; the start value is read again when it begins).</summary>
+    internal void Rewind()
+    {
+        loopsDone = 0;
+        begun = false;
+        fresh = true;
+        killed = false;
+        IsComplete = false;
+        IsPaused = false;
+        Elapsed = 0f;
+        delayLeft = Delay;
+    }
+
     /// <summary>Applies the start value on the frame it was created (no time passes for it that frame).</summary>
     internal void StartNow()
     {

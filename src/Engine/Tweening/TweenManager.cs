@@ -14,6 +14,7 @@ public sealed class TweenManager
     private readonly GameEngine engine;
     private readonly List<Tween> active = new();
     private Tween[] buffer = new Tween[32];
+    private int killing;
 
     internal TweenManager(GameEngine engine) => this.engine = engine;
 
@@ -74,14 +75,41 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(target);
         int killed = 0;
-        foreach (var t in active.ToArray())
+        killing++;
+        try
         {
-            if (!t.IsActive || !Matches(t.Target, target)) continue;
-            t.Kill(complete);
-            killed++;
+            // By index over the tweens there were, with no copy: a completion may add tweens (they go at the end) or end
+            // them all; what was killed leaves the list once the outermost kill is done.
+            int n = active.Count;
+            for (int i = 0; i < n && i < active.Count; i++)
+            {
+                var t = active[i];
+                if (!t.IsActive || !Matches(t.Target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
-        active.RemoveAll(t => !t.IsActive);
+        finally
+        {
+            killing--;
+        }
+        if (killing == 0) active.RemoveAll(static t => !t.IsActive);
         return killed;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="tween"/> again from its start, bound to <paramref name="target"/>, with the same values,
+    /// easing and completion: one that ran to its end, was killed, or is still running (it starts over). For fades
+    /// played again and again (the music's cross-fades), so each play makes no new tween.
+    /// </summary>
+    public Tween Restart(Tween tween, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Rewind();
+        tween.SetTarget(target);
+        tween.createdFrame = engine.Time.FrameCount;
+        if (!active.Contains(tween)) active.Add(tween);
+        return tween;
     }
 
     /// <summary>Whether any running tween is bound to <paramref name="target"/>. Allocates nothing (menus ask it every frame).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
+using TruckTrials.Engine.Tweening;
 using TruckTrials.Game;
 
 namespace TruckTrials.Audio;
@@ -107,8 +108,7 @@ public class SoundManagerKiv : Behaviour
         currentMusic = val;
         Engine.Tweens.Kill(SceneObject);
 
-        var old = audioSource[currentMusicAS];
-        Engine.Tweens.To(() => old.Volume, v => old.Volume = v, 0f, 2f, SceneObject).OnComplete(old.Stop);
+        FadeOut(currentMusicAS, 2f);
 
         currentMusicAS = (currentMusicAS + 1) % audioSource.Length;
         var front = audioSource[currentMusicAS];
@@ -131,7 +131,7 @@ public class SoundManagerKiv : Behaviour
             front.Volume = 0f;
             front.Stop();
             front.Play();
-            Engine.Tweens.Value(0f, target, 3f, v => front.Volume = v, SceneObject);
+            FadeIn(currentMusicAS, target);
         }
         else
         {
@@ -164,7 +164,52 @@ public class SoundManagerKiv : Behaviour
             front.Stop();
             return;
         }
-        Engine.Tweens.To(() => front.Volume, v => front.Volume = v, 0f, 1f, SceneObject).OnComplete(front.Stop);
+        FadeOut(currentMusicAS, 1f);
+    }
+
+    // The music's fades, made the first time each source needs one and played again after, so a cross-fade in a drive
+    // (the next track, the finish) makes no tween: per source, the 2 s fade-out of a cross-fade, the 1 s fade-out of a
+    // stop, and the 3 s fade-in (to the volume in fadeInTargets).
+    [NonSerialized] private Tween?[] fadeOuts = [], stopFades = [], fadeIns = [];
+    [NonSerialized] private float[] fadeInTargets = [];
+
+    /// <summary>Fades music source <paramref name="index"/> from its volume to silence over <paramref name="seconds"/> s of game time, then stops it.</summary>
+    private void FadeOut(int index, float seconds)
+    {
+        var held = seconds == 1f ? Held(ref stopFades) : Held(ref fadeOuts);
+        if (held[index] is { } fade)
+        {
+            Engine.Tweens.Restart(fade, SceneObject);
+            return;
+        }
+        held[index] = MakeFadeOut(audioSource[index], seconds);
+    }
+
+    // Apart from the fades' players: a method whose lambdas capture a local makes their closure on entry, on every call.
+    private Tween MakeFadeOut(AudioSource source, float seconds)
+        => Engine.Tweens.To(() => source.Volume, v => source.Volume = v, 0f, seconds, SceneObject).OnComplete(source.Stop);
+
+    private Tween MakeFadeIn(AudioSource source, int index)
+        => Engine.Tweens.Value(0f, 1f, 3f, v => source.Volume = v * fadeInTargets[index], SceneObject);
+
+    /// <summary>Fades music source <paramref name="index"/> in from silence to <paramref name="target"/> over 3 s of game time.</summary>
+    private void FadeIn(int index, float target)
+    {
+        var held = Held(ref fadeIns);
+        if (fadeInTargets.Length != audioSource.Length) fadeInTargets = new float[audioSource.Length];
+        fadeInTargets[index] = target;
+        if (held[index] is { } fade)
+        {
+            Engine.Tweens.Restart(fade, SceneObject);
+            return;
+        }
+        held[index] = MakeFadeIn(audioSource[index], index);
+    }
+
+    private Tween?[] Held(ref Tween?[] held)
+    {
+        if (held.Length != audioSource.Length) held = new Tween?[audioSource.Length];
+        return held;
     }
 
     public void SoundOn()

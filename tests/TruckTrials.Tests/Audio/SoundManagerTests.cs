@@ -135,6 +135,64 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1, 1)] // the menu music, then a track
+    [InlineData(1, 0, 1, 1)] // a track, then another
+    [InlineData(1, 1, 0, 0)] // a track, then the menu music
+    public void A_cross_fade_and_a_stop_played_again_fade_the_same_and_make_nothing(int fromMusic, int fromSong, int toMusic, int toSong)
+    {
+        long allocated = 0;
+        void Measured(Action step)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The volumes on the way: the old source a second into the cross-fade, the new one then and when done, and
+        // whether each still plays after the cross-fade and after the music's 1 s stop; and the old one's volume before.
+        void Play(float[] seen)
+        {
+            Measured(() => manager.PlayMusic(fromMusic, fromSong));
+            Measured(() => engine.StepSeconds(3.1f));
+            var old = manager.FrontSource!;
+            seen[6] = old.Volume;
+            Measured(() => manager.PlayMusic(toMusic, toSong));
+            var front = manager.FrontSource!;
+            Measured(() => engine.StepSeconds(1f));
+            seen[0] = old.Volume;
+            seen[1] = front.Volume;
+            Measured(() => engine.StepSeconds(2.1f));
+            seen[2] = front.Volume;
+            seen[3] = old.IsPlaying ? 1f : 0f;
+            Measured(() => manager.StopMusic(instant: false));
+            Measured(() => engine.StepSeconds(0.5f));
+            seen[4] = front.Volume;
+            Measured(() => engine.StepSeconds(0.6f));
+            seen[5] = front.IsPlaying ? 1f : 0f;
+        }
+        var first = new float[7];
+        var again = new float[7];
+        Play(first);
+        Play(again); // the first replay of each fade runs code for the first time in the process
+        bool measured;
+        int tries = 0;
+        do
+        {
+            // A collection started meanwhile by a test on another thread can show as bytes this thread did not allocate.
+            int collections = GC.CollectionCount(0);
+            allocated = 0;
+            Play(again);
+            measured = GC.CollectionCount(0) == collections;
+        } while (!measured && ++tries < 5);
+        Assert.True(measured, "a collection ran during every try, so none could be measured");
+        Assert.Equal(first, again);
+        Assert.InRange(first[0], 0.4f * first[6], 0.6f * first[6]); // falling over 2 s
+        Assert.Equal(0f, first[3]);
+        Assert.InRange(first[4], 0.3f * first[2], 0.7f * first[2]); // halfway through the stop's fade
+        Assert.Equal(0f, first[5]);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Turning_sound_on_while_paused_is_stored_but_stays_silent()
     {
