@@ -10,12 +10,18 @@ namespace TruckTrials.Engine.Physics;
 /// Static colliders of many shapes (a course's ground: over a hundred thousand triangles) go into the world and out of
 /// it a batch at a time, because Jitter files every shape in its tree one by one and a whole ground takes longer than a
 /// frame. Going in happens ahead of the collider's object going live, while its scene is built in steps; going out, a
-/// batch a frame after it left. Meanwhile its body is held: nothing touches it and no query sees it.
+/// couple of batches a frame after it left. Meanwhile its body is held: nothing touches it and no query sees it.
 /// </summary>
 internal sealed partial class BodyRegistry
 {
     /// <summary>Shapes put into or taken out of the world in one batch.</summary>
     internal const int ShapeBatch = 1024;
+
+    /// <summary>
+    /// Batches a leaving ground loses a frame: the largest course's ground is gone within the loading overlay's wait at 30
+    /// frames a second, whatever number of physics steps each frame takes.
+    /// </summary>
+    internal const int RetireBatchesPerFrame = 2;
 
     /// <summary>
     /// Shapes on their way out beyond which the rest go at once: scenes changed with few steps between them (tests) must
@@ -133,26 +139,30 @@ internal sealed partial class BodyRegistry
     }
 
     /// <summary>
-    /// Once a frame (in its first physics step): one batch of each leaving body's shapes goes out of the world (so a ground
-    /// still leaving when the next one leaves holds neither up); an emptied body goes with it.
+    /// Once a frame (in its first physics step): <see cref="RetireBatchesPerFrame"/> batches of each leaving body's shapes
+    /// go out of the world (so a ground still leaving when the next one leaves holds neither up); an emptied body goes
+    /// with them.
     /// </summary>
     internal void RetireSome()
     {
         for (int i = retiring.Count - 1; i >= 0; i--)
         {
             var pb = retiring[i];
-            var shapes = pb.Body.Shapes;
-            if (shapes.Count <= ShapeBatch)
+            for (int n = 0; n < RetireBatchesPerFrame; n++)
             {
-                RemoveRetired(pb);
-                continue;
+                var shapes = pb.Body.Shapes;
+                if (shapes.Count <= ShapeBatch)
+                {
+                    RemoveRetired(pb);
+                    break;
+                }
+                // From the end of the body's list, which Jitter shortens without moving the rest.
+                batch.Clear();
+                for (int k = shapes.Count - ShapeBatch; k < shapes.Count; k++) batch.Add(shapes[k]);
+                pb.Body.RemoveShapes(batch, MassInertiaUpdateMode.Preserve);
+                batch.Clear();
+                retiringShapes -= ShapeBatch;
             }
-            // From the end of the body's list, which Jitter shortens without moving the rest.
-            batch.Clear();
-            for (int k = shapes.Count - ShapeBatch; k < shapes.Count; k++) batch.Add(shapes[k]);
-            pb.Body.RemoveShapes(batch, MassInertiaUpdateMode.Preserve);
-            batch.Clear();
-            retiringShapes -= ShapeBatch;
         }
     }
 

@@ -153,8 +153,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         stepIndex++;
-        // Grounds leaving the world lose a batch a frame, in its first step: a frame that runs late takes more steps, and
-        // must not take more of this work with them.
+        // Grounds leaving the world lose their batches once a frame, in its first step: a frame that runs late takes more
+        // steps, and must not take more of this work with them.
         if (engine.Time.FrameCount != retiredInFrame)
         {
             retiredInFrame = engine.Time.FrameCount;

@@ -70,7 +70,7 @@ public sealed class ColliderPreloadTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)] // a frame that runs late takes several physics steps: it takes no more of the leaving ground's batches
-    public void Ground_that_leaves_loses_one_batch_a_frame_however_many_physics_steps_the_frame_takes(int stepsPerFrame)
+    public void Ground_that_leaves_loses_the_same_batches_a_frame_however_many_physics_steps_the_frame_takes(int stepsPerFrame)
     {
         using var engine = NewEngine();
         var ground = Ground();
@@ -85,7 +85,7 @@ public sealed class ColliderPreloadTests
             Assert.True(engine.Physics.StepCount - stepsBefore >= stepsPerFrame, "the frame took fewer physics steps than meant");
         }
         // Whole batches while more than one is left, then the rest with the body.
-        Assert.Equal((int)Math.Ceiling(triangles / (double)BodyRegistry.ShapeBatch), frames);
+        Assert.Equal((int)Math.Ceiling(triangles / (double)(BodyRegistry.ShapeBatch * BodyRegistry.RetireBatchesPerFrame)), frames);
     }
 
     [Fact]
