@@ -84,10 +84,13 @@ public sealed class TriggerSwitchTests
             engine.Run(1.4f); // through where the gate was
             if (whileOff != "destroyed") gate.SceneObject.SetActive(false); // and closed behind it, as a coin taken
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // A collection started meanwhile by a test on another thread can show here as bytes this thread did not
-            // allocate (its allocation buffer is handed back and a new one taken): such a pass is driven again.
-            measured = GC.CollectionCount(0) == collections;
-        } while (allocatesNothing && !measured && passes < 5);
+            // The first pass is not measured: the tests beside this one run the same code on other threads, and
+            // whichever thread first reaches a type sets up its statics (class constructors, the runtime's type
+            // data) on its own account, so a first pass here can show a few kilobytes that a game's second gate never
+            // would. A collection started meanwhile by a test on another thread can also show here as bytes this thread
+            // did not allocate (its allocation buffer is handed back and a new one taken): such a pass is driven again.
+            measured = passes > 1 && GC.CollectionCount(0) == collections;
+        } while (allocatesNothing && !measured && passes < 6);
 
         Assert.Equal(enters * passes, gate.Enters);
         Assert.Equal(enters * passes, gate.Exits);
