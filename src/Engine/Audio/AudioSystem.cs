@@ -32,7 +32,7 @@ public sealed partial class AudioSystem
     private readonly List<AudioMixer> mixers = new();
     private readonly List<AudioSource> autoDestroy = new();
     private IAudioOutput? output;
-    private double clockRemainder;
+    private SilentAudioOutput unheardClock = new();
     private float volume = 1f;
 
     internal AudioSystem(GameEngine engine) => this.engine = engine;
@@ -113,21 +113,14 @@ public sealed partial class AudioSystem
     internal void UseOutput(IAudioOutput? device)
     {
         output = device;
-        clockRemainder = 0;
+        unheardClock = new SilentAudioOutput();
     }
 
     /// <summary>Frame step 9: reads the sources and mixes what the output wants (unscaled time without a device).</summary>
     internal void Update()
     {
         float delta = engine.Time.UnscaledDeltaTime;
-        int frames;
-        if (output is not null) frames = output.FramesWanted(delta);
-        else
-        {
-            clockRemainder += Math.Min(delta, MaxSecondsPerFrame) * (double)SampleRate;
-            frames = (int)clockRemainder;
-            clockRemainder -= frames;
-        }
+        int frames = (output ?? unheardClock).FramesWanted(delta);
         if (frames > 0) MixFrames(frames, output);
         else ReapFinishedSources();
     }

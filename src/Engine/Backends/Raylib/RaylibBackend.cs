@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TruckTrials.Engine.Audio;
 using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Input;
 using RL = Raylib_cs.Raylib;
@@ -18,7 +19,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibSceneDrawer sceneDrawer = new();
     private readonly RaylibUiDrawer uiDrawer = new();
     private readonly RaylibInput pointerInput = new();
-    private RaylibAudioOutput? audio;
+    private IAudioOutput? audio;
     private bool open;
     private bool captureRequested;
     private bool everFocused;
@@ -64,7 +65,8 @@ public sealed class RaylibBackend : IPlatformBackend
                 RL.EndDrawing();
             }
             open = true;
-            audio = RaylibAudioOutput.TryOpen(); // null without a sound device: the mix runs on unscaled time
+            // Without a sound device the game runs silently but still makes its mix, paced by the frames' time.
+            audio = RaylibAudioOutput.TryOpen() ?? (IAudioOutput)new SilentAudioOutput();
         }
         engine.Application.Platform = "Desktop";
         ReportScreen(engine);
@@ -145,7 +147,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!open) return;
         open = false;
-        audio?.Dispose();
+        (audio as IDisposable)?.Dispose();
         audio = null;
         uiDrawer.Dispose(); // its fonts and pictures live in the window's GL context
         sceneDrawer.Dispose(); // so do the meshes, textures, programs and the shadow map
