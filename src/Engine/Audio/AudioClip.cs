@@ -128,9 +128,11 @@ public sealed class AudioClip
         string name = Name;
         int expected = FrameCount * Channels;
         // Making a sound can take seconds (and wait for others being made): a thread of its own, so the shared pool
-        // stays free for the short work other threads hand over (web answers, the advertising network).
+        // stays free for the short work other threads hand over (web answers, the advertising network), and one that
+        // yields to the frames (a level track is made while its course is built and starts).
         Task.Factory.StartNew(() =>
         {
+            WorkerPriority.LowerThisThread();
             short[]? pcm = null;
             string? error = null;
             try

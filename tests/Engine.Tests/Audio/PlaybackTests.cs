@@ -199,4 +199,26 @@ public class PlaybackTests
         Assert.Equal(start == "nothing" ? AudioClipState.Loading : AudioClipState.Ready, clip.State);
         Assert.Equal(1f, clip.Length); // its length is known before it is made
     }
+
+    [Fact]
+    public void A_clip_is_made_on_a_thread_that_yields_to_the_frames()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var kit = new AudioTestKit();
+        int callerNice = NiceOf("thread-self"), makerNice = int.MinValue;
+        var clip = AudioClip.CreateGenerated("made aside", 1, Rate, 10, () =>
+        {
+            makerNice = NiceOf("thread-self");
+            return new short[10];
+        }, kit.Engine.MainThread);
+        Assert.True(TestEngine.StepUntil(kit.Engine, () => clip.IsReady, quietSeconds: 10), "the clip was never made");
+        Assert.True(makerNice >= WorkerPriority.Nice, $"the clip was made at nice {makerNice}, the caller runs at {callerNice}");
+    }
+
+    /// <summary>The nice value in /proc/…/stat (the 19th field, after the command name in parentheses).</summary>
+    private static int NiceOf(string who)
+    {
+        string stat = File.ReadAllText($"/proc/{who}/stat");
+        return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
