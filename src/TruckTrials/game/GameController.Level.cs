@@ -80,6 +80,9 @@ public sealed partial class GameController
         // The course's best won run drives beside the truck (while the option wants it).
         if (LevelRules.IsTimed(currentLevel) && currentCarController is { } car && ghosts.Load(currentLevel) is { } best)
             GhostRun.Create(Engine, best, car);
+        // What the driving display shows later (the water gauge, hints) is laid out and its glyphs made now, while the
+        // course waits to start.
+        if (gameScreen is { IsDestroyed: false } hud) Engine.Ui.KeepTextsReady(hud.SceneObject);
         isLoaded = true;
     }
 

@@ -56,6 +56,31 @@ public sealed class UiDrawingDisplayTests(SharedWindow window)
         Assert.True(atlas.TryGetGlyph('A', out _, out _));
     }
 
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(1000)] // hidden for longer than an unused atlas is kept
+    public void A_hidden_text_kept_ready_is_first_shown_with_the_atlas_made_for_it(int hiddenFrames)
+    {
+        using var engine = TestEngine.Create(window.Borrow(320, 240));
+        engine.Step();
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var holder = UiFactory.CreateImage("Gauge", canvas.Transform, EngineColor.Black);
+        holder.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
+        var text = UiFactory.CreateText("Depth", holder.Transform, "0.0 m", 23f, TextAnchor.MiddleCenter, EngineColor.White);
+        text.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 50f));
+        holder.SceneObject.SetActive(false);
+        engine.Step();
+        var face = Assert.IsType<RaylibFontFace>(engine.Ui.Fonts.Resolve(text.Font));
+        engine.Ui.KeepTextsReady(canvas.SceneObject);
+        engine.Step(hiddenFrames + 1);
+        var made = face.Atlases.ToList();
+
+        holder.SceneObject.SetActive(true);
+        engine.Step(3); // the first frame may borrow the nearest atlas; the next ones draw with the one of its own size
+        var drawnWith = face.Atlases.Single(a => a.Size == (int)MathF.Round(text.lastPixelSize));
+        Assert.Contains(drawnWith, made);
+    }
+
     /// <summary>The pixel at (x, y) counted from the top-left corner, as bytes.</summary>
     private static (int, int, int) Pixel(FrameCapture image, int x, int y)
     {

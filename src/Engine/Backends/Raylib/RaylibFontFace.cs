@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
     private readonly List<int> glyphSet = new();
     private readonly Dictionary<int, RaylibFontAtlas> atlases = new();
     private readonly List<int> evict = new();
+    private readonly List<int> kept = new();
     private int glyphSetVersion;
     private RaylibFontAtlas? builtIn;
 
@@ -92,11 +93,29 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         return atlas;
     }
 
-    /// <summary>Releases atlases idle for a while, and the oldest beyond the limit.</summary>
+    /// <summary>
+    /// Makes the atlas of <paramref name="pixelSize"/> now (with every glyph met so far) and keeps it, however long it
+    /// is not drawn with, until <see cref="ForgetKept"/>: for texts that are there but hidden, shown later in play.
+    /// </summary>
+    public void Keep(int pixelSize, long frame)
+    {
+        if (data is null) return;
+        int size = Math.Clamp(pixelSize, MinAtlasSize, MaxAtlasSize);
+        if (!kept.Contains(size)) kept.Add(size);
+        GetAtlas(size, exact: true, frame);
+    }
+
+    /// <summary>Atlases kept by <see cref="Keep"/> go when idle again, like any other.</summary>
+    public void ForgetKept() => kept.Clear();
+
+    /// <summary>The atlases made and not yet released.</summary>
+    internal IEnumerable<RaylibFontAtlas> Atlases => atlases.Values;
+
+    /// <summary>Releases atlases idle for a while (unless kept), and the oldest beyond the limit.</summary>
     public void EndFrame(long frame)
     {
         foreach (var (size, atlas) in atlases)
-            if (frame - atlas.LastUsed > IdleFrames) evict.Add(size);
+            if (frame - atlas.LastUsed > IdleFrames && !kept.Contains(size)) evict.Add(size);
         while (atlases.Count - evict.Count > MaxAtlases)
         {
             int oldest = -1;

@@ -24,8 +24,19 @@ internal sealed class RaylibFontProvider : IFontProvider, IDisposable
         return face;
     }
 
+    public void KeepReady(IReadOnlyList<(IFontFace Face, int PixelSize)> sizes)
+    {
+        foreach (var face in byFile.Values) face.ForgetKept();
+        foreach (var (face, pixels) in sizes)
+            if (face is RaylibFontFace own) own.Keep(pixels, drawnFrame);
+    }
+
+    /// <summary>The drawer's frame count at its last frame.</summary>
+    private long drawnFrame;
+
     public void EndFrame(long frame)
     {
+        drawnFrame = frame;
         foreach (var face in byFile.Values) face.EndFrame(frame);
     }
 
