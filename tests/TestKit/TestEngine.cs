@@ -12,6 +12,23 @@ namespace TruckTrials.TestKit;
 /// </summary>
 public static class TestEngine
 {
+    /// <summary>Threads the pool starts at once, before its own slow growth takes over.</summary>
+    private const int PoolThreadsAtOnce = 64;
+
+    /// <summary>
+    /// The tests run side by side in one process, and the courses they build hand their heavy pieces (ground rows, the
+    /// mini-map's rows, collision triangles) to the thread pool. With only as many pool threads as processors, those
+    /// pieces fill it, and the short work of the tests beside them (a web answer's continuation, its time limit's timer,
+    /// a picture's decoding) waits behind them, on a busy machine past a test's patience. The pool is allowed to start
+    /// enough threads at once that such work never queues behind the builders; the processors are then shared by the
+    /// system's scheduler instead.
+    /// </summary>
+    static TestEngine()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, PoolThreadsAtOnce), Math.Max(completions, PoolThreadsAtOnce));
+    }
+
     /// <summary>
     /// Runs frames of <paramref name="delta"/> seconds until <paramref name="done"/> holds, for work that comes from other
     /// threads (web answers, sounds made in the background): between frames it waits on the engine's main-thread queue,
