@@ -54,14 +54,16 @@ public sealed class CourseFrameBenchmark : IBenchmark
             string perFrame = drive is null ? "-" : $"{drive["allocperframe"]}/{drive["processallocperframe"]}", loadFrame = drive is null ? "-" : drive["loadframe"];
             if (drive is not null) allocating.Add($"{r["what"]} {drive["allocatingframes"]}");
             bool title = level == 0;
+            // The frame aims are the courses'; the title's frame figures are printed for comparison, not rated.
+            string Rated(bool met) => title ? "" : Mark(met);
             double memoryAim = title ? 300 : 400;
             bool ok = (title || (median / Budget <= 0.6 && p99 / median <= 1.5 && calls <= 1.1 * pairs)) && peak <= memoryAim;
             met += ok ? 1 : 0;
             total++;
             report.Note(string.Format(CultureInfo.InvariantCulture,
                 "{0,-10} {1,6}  {2,6:0.0} ({3:0.00}×{4})  {5,6:0.0} ({6:0.00}×{7})  {8,4}/{9,-4} ({10:0.00}×{11})  {12,9:N0}  {13,4}  {17,7}  {18,13}  {14,5:0} (≤ {15}{16})",
-                r["what"], r["frames"], median, median / Budget, Mark(title || median / Budget <= 0.6), p99, p99 / median, Mark(title || p99 / median <= 1.5),
-                calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Mark(title || calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
+                r["what"], r["frames"], median, median / Budget, Rated(median / Budget <= 0.6), p99, p99 / median, Rated(p99 / median <= 1.5),
+                calls, pairs, pairs == 0 ? 0 : (double)calls / pairs, Rated(calls <= 1.1 * pairs), long.Parse(r["triangles"], CultureInfo.InvariantCulture),
                 r["gen2"], peak, memoryAim, Mark(peak <= memoryAim), perFrame, loadFrame));
             lock (child.Lines) // BENCH_MEMORY=1: where the run's memory was at its peak (see MemoryBreakdown)
                 foreach (var line in child.Lines.Where(l => l.StartsWith("memory peak ", StringComparison.Ordinal))) report.Note($"{"",-10} {line}");
