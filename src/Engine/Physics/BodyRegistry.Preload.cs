@@ -59,7 +59,7 @@ internal sealed partial class BodyRegistry
         if (Disposed || c.registered || c.destroyed || c.preload is not null) yield break;
         Transform t = c.Transform;
 
-        RigidBody jb = world.CreateRigidBody();
+        RigidBody jb = owner.NewJitterBody();
         jb.MotionType = MotionType.Static;
         var pb = new PhysicsBody(jb, c.SceneObject, null) { Held = true };
         heldBodies++;

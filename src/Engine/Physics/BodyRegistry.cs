@@ -42,7 +42,7 @@ internal sealed partial class BodyRegistry
     {
         if (Disposed || rb.body is not null) return;
         SceneObject obj = rb.SceneObject;
-        RigidBody jb = world.CreateRigidBody();
+        RigidBody jb = owner.NewJitterBody();
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = false;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -200,7 +200,7 @@ internal sealed partial class BodyRegistry
             return;
         }
         if (TryUnpark(c) || TryAdopt(c)) return;
-        RigidBody jb = world.CreateRigidBody();
+        RigidBody jb = owner.NewJitterBody();
         jb.MotionType = MotionType.Static;
         jb.BeginCollide += owner.Contacts.OnBeginCollide;
         var statik = new PhysicsBody(jb, c.SceneObject, null);

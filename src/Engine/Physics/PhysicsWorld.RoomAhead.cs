@@ -6,6 +6,15 @@ namespace TruckTrials.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private bool roomMade;
+
+    /// <summary>A new Jitter body in this world, the room for a busy moment made first if it has not been yet.</summary>
+    internal Jitter2.Dynamics.RigidBody NewJitterBody()
+    {
+        if (!roomMade) MakeRoomAhead();
+        return world.CreateRigidBody();
+    }
+
     /// <summary>Boxes piled on one spot in the rehearsal: every pair of them touches, in one island.</summary>
     private const int PiledBoxes = 24;
 
@@ -17,10 +26,13 @@ public sealed partial class PhysicsWorld
     /// of lone ones is stepped once and removed, so its contact records, pair tables, islands and the lists it sorts them
     /// in each step have grown to a few hundred contacts in over a hundred islands. Without it, a course reaching a new
     /// peak of simultaneous contacts (the truck over rough ground, a stack of props) grows them in the frame it happens.
-    /// Leaves no body behind and nothing moved; runs from the constructor, on the thread that makes the engine.
+    /// Leaves no body behind and nothing moved. It runs once, just before the world's first body is made (see
+    /// <see cref="NewJitterBody"/>), not when the engine is made: the game's engine is made before its window opens,
+    /// and the first step of Jitter's code (compiled then) would delay the first picture. Main thread.
     /// </summary>
     private void MakeRoomAhead()
     {
+        roomMade = true;
         var made = new List<RigidBody>(PiledBoxes + LoneBoxes + 1);
         var floor = world.CreateRigidBody();
         floor.AddShape(new BoxShape(400f, 1f, 400f));

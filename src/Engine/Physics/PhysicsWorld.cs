@@ -53,7 +53,6 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         world.DynamicTree.Filter = MayTouch;
-        MakeRoomAhead();
         Contacts = new ContactTracker(this);
         Joints = new JointSet(this);
         Bodies = new BodyRegistry(this);
