@@ -68,12 +68,18 @@ internal sealed partial class BodyRegistry
         }
     }
 
-    /// <summary>Files a fixed body: its transform will tell it when it may have moved.</summary>
+    /// <summary>
+    /// Files a fixed body where its transform now is (drawn there, no interpolation from an older pose): from here on its
+    /// transform tells it when it may have moved.
+    /// </summary>
     private void AddStatic(PhysicsBody pb)
     {
+        Transform t = pb.Object.Transform;
+        pb.TransformVersion = t.Version;
+        pb.ResetInterpolation();
         if (pb.Colliders[0].HasSource) sourcedStatics.Add(pb);
         pb.OnPoseMayChange ??= Watcher(pb);
-        pb.Object.Transform.PoseMayChange += pb.OnPoseMayChange;
+        t.PoseMayChange += pb.OnPoseMayChange;
         pb.Watched = true;
     }
 

@@ -44,8 +44,6 @@ internal sealed partial class BodyRegistry
         c.body = pb;
         CountTrigger(c, c.shapes.Count > 0);
         pb.UpdateRestitution();
-        pb.TransformVersion = t.Version;
-        pb.ResetInterpolation();
         AddStatic(pb);
         return true;
     }

@@ -113,8 +113,6 @@ internal sealed partial class BodyRegistry
         c.builtPosition = Vector3.Zero;
         c.builtRotation = Quaternion.Identity;
         pb.UpdateRestitution();
-        pb.TransformVersion = t.Version;
-        pb.ResetInterpolation();
         AddStatic(pb);
         return true;
     }

@@ -212,8 +212,6 @@ internal sealed partial class BodyRegistry
         // send it to sleep by itself here, since this layer decides when bodies sleep).
         world.ForceSleepIsland(jb.Island);
         BuildCollider(c, statik);
-        statik.TransformVersion = t.Version;
-        statik.ResetInterpolation();
         AddStatic(statik);
     }
 
