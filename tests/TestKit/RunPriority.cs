@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using TruckTrials.Engine.Core;
 
 namespace TruckTrials.TestKit;
 
@@ -11,26 +11,9 @@ namespace TruckTrials.TestKit;
 /// </summary>
 internal static class RunPriority
 {
-    private const int OwnThread = 0; // on Linux a thread's nice value is its own: "this process" is the calling thread
-
     /// <summary>For a long run's thread: yield to the tests beside it.</summary>
-    public static void LowerThisThread() => Set(5);
+    public static void LowerThisThread() => WorkerPriority.LowerThisThread();
 
     /// <summary>For the window's thread, before the window opens: go first where allowed.</summary>
-    public static void RaiseThisThread() => Set(-5);
-
-    private static void Set(int nice)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            _ = setpriority(0 /* PRIO_PROCESS */, OwnThread, nice);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setpriority(int which, int who, int prio);
+    public static void RaiseThisThread() => WorkerPriority.SetThisThread(-5);
 }

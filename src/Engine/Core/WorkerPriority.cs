@@ -15,12 +15,18 @@ public static partial class WorkerPriority
     public const int Nice = 5;
 
     /// <summary>Lowers the calling thread (see the type's notes).</summary>
-    public static void LowerThisThread()
+    public static void LowerThisThread() => SetThisThread(Nice);
+
+    /// <summary>
+    /// Gives the calling thread the nice value <paramref name="nice"/> on Linux (−20 first … 19 last; below 0 only where
+    /// the system allows it); elsewhere, or where the system refuses, nothing changes.
+    /// </summary>
+    public static void SetThisThread(int nice)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = SetPriority(0 /* PRIO_PROCESS, which on Linux with 0 means the calling thread */, 0, Nice);
+            _ = SetPriority(0 /* PRIO_PROCESS, which on Linux with 0 means the calling thread */, 0, nice);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
