@@ -13,8 +13,9 @@ namespace TruckTrials.Desktop;
 internal sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    private volatile ApplicationState? application;
-    private volatile bool requested;
+    private readonly Lock gate = new(); // the signal's thread and the attaching thread each see what the other did
+    private ApplicationState? application;
+    private bool requested;
 
     public QuitSignals()
     {
@@ -34,8 +35,13 @@ internal sealed class QuitSignals : IDisposable
     /// <summary>From now on a request quits <paramref name="app"/>; one that came already quits it now.</summary>
     public void Attach(ApplicationState app)
     {
-        application = app;
-        if (requested) app.Quit();
+        bool already;
+        lock (gate)
+        {
+            application = app;
+            already = requested;
+        }
+        if (already) app.Quit();
     }
 
     public void Dispose()
@@ -45,9 +51,14 @@ internal sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        if (requested) return; // asked twice: let the system end it
-        requested = true;
+        ApplicationState? app;
+        lock (gate)
+        {
+            if (requested) return; // asked twice: let the system end it
+            requested = true;
+            app = application;
+        }
         context.Cancel = true;
-        application?.Quit();
+        app?.Quit();
     }
 }
