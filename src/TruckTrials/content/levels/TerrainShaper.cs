@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using TruckTrials.Engine.Core;
 using TruckTrials.Engine.Mathematics;
 
 namespace TruckTrials.Content.Levels;
@@ -67,7 +68,7 @@ public static class TerrainShaper
     /// The rows and what they call per sample are compiled optimised from their first call: a course is shaped once per
     /// load, too few calls for the runtime to get round to optimising them during the first.
     /// </summary>
-    private static void Rows(int resZ, Action<int> row) => Parallel.For(0, resZ, row);
+    private static void Rows(int resZ, Action<int> row) => ParallelRows.For(resZ, row);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ApplyFeature(TerrainFeature f, Vector2 p, float h)

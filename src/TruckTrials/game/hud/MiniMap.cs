@@ -154,7 +154,7 @@ public sealed class MiniMap : Behaviour
         var track = map.track;
         var pools = map.pools.Where(p => !p.IsDestroyed).Select(p => (Pool: p, ToLocal: p.Transform.WorldToLocalMatrix, p.Surface)).ToArray();
         var image = new PixelImage(n, n, "Mini-map " + map.courseName);
-        Parallel.For(0, n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int y) =>
+        ParallelRows.For(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int y) =>
         {
             for (int x = 0; x < n; x++) image.SetPixel(x, y, Shade(x, y));
         });
