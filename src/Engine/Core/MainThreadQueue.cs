@@ -27,8 +27,12 @@ public sealed class MainThreadQueue
     /// <summary>Hands over work announced with <see cref="Expect"/>: posts it and counts the announcement done.</summary>
     public void Fulfil(Action action)
     {
-        Post(action);
+        ArgumentNullException.ThrowIfNull(action);
+        // The work goes in before the announcement is counted done, so nobody sees neither; the waiter is woken only
+        // after both, since a frame may run the work in between and then wait, seeing the announcement still open.
+        queue.Enqueue(action);
         Interlocked.Decrement(ref expected);
+        posted.Set();
     }
 
     /// <summary>Pieces of work announced and not yet handed over.</summary>
